@@ -1,0 +1,104 @@
+namespace Quellfin.Engine;
+
+/// <summary>What a host sets up the engine with.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>The game's resource folder; by default "Resources" next to the executable.</summary>
+    public string ResourceFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>Where stored settings live; by default the user's data folder.</summary>
+    public string? DataFolder { get; init; }
+
+    public int RandomSeed { get; init; } = 1;
+
+    public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
+
+    public string GraphicsDeviceName { get; init; } = "Null";
+
+    public Log? Log { get; init; }
+}
+
+/// <summary>
+/// The engine's services and its frame loop. Hosts call <see cref="RunFrame"/> once per frame with the
+/// real time that passed; everything else follows from there, in this order: input, fixed steps,
+/// starts and frame ticks, routines, animation and effects, after-frame ticks, drawing, end-of-frame
+/// routines, destructions and scene switches.
+/// </summary>
+public sealed class EngineRuntime
+{
+    public EngineRuntime(EngineOptions options)
+    {
+        Log = options.Log ?? new Log();
+        Time = new Time();
+        Input = new Input();
+        Random = new RandomRange(options.RandomSeed);
+        Application = new Application(Log, options.UrlOpener, options.GraphicsDeviceName);
+        Resources = new Resources(options.ResourceFolder, Log);
+        Settings = new StoredSettings(options.DataFolder ?? StoredSettings.DefaultFolder(), Log);
+        Scenes = new SceneManager(this);
+    }
+
+    public Log Log { get; }
+
+    public Time Time { get; }
+
+    public Input Input { get; }
+
+    public RandomRange Random { get; }
+
+    public Application Application { get; }
+
+    public Resources Resources { get; }
+
+    public StoredSettings Settings { get; }
+
+    public SceneManager Scenes { get; }
+
+    public Screen Screen { get; } = new();
+
+    public Scene? ActiveScene => Scenes.ActiveScene;
+
+    /// <summary>Runs one frame. <paramref name="draw"/> draws the scene between the after-frame ticks and the
+    /// end-of-frame routines.</summary>
+    public void RunFrame(float realDeltaSeconds, Action<Scene>? draw = null)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+        Input.BeginFrame();
+
+        var scene = Scenes.ActiveScene;
+        if (scene is not null)
+        {
+            scene.RunStarts();
+            while (Time.TryBeginFixedStep())
+            {
+                try
+                {
+                    scene.FixedTick();
+                }
+                finally
+                {
+                    Time.EndFixedStep();
+                }
+            }
+            scene.RunStarts();
+            scene.Update();
+            scene.Routines.ResumeFrame();
+            scene.AdvanceSystems(Time.DeltaTime);
+            scene.LateUpdate();
+            draw?.Invoke(scene);
+            scene.Routines.ResumeEndOfFrame();
+            scene.ProcessDestructions();
+        }
+
+        Settings.Save();
+        Scenes.ApplyPendingSwitch();
+    }
+
+    /// <summary>Tells the live behaviours that the application is quitting, saves the settings and unloads the scene.</summary>
+    public void Shutdown()
+    {
+        Scenes.ActiveScene?.Broadcast(static b => b.OnApplicationQuit());
+        Settings.Save();
+        Scenes.UnloadActive();
+    }
+}

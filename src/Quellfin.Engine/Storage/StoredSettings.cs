@@ -1,0 +1,125 @@
+using System.Text.Json;
+
+namespace Quellfin.Engine;
+
+/// <summary>
+/// Integers by key, kept in one JSON file. Changes are written at the end of the frame they were made in,
+/// to a temporary file that is flushed and renamed over the old one, so the file is always whole.
+/// A damaged file is moved aside with a warning and the game goes on from defaults.
+/// </summary>
+public sealed class StoredSettings
+{
+    public const string FileName = "settings.json";
+    public const string DataFolderVariable = "QUELLFIN_DATA_DIR";
+
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Log _log;
+    private bool _dirty;
+    private bool _writeBlocked;
+
+    public StoredSettings(string folder, Log log)
+    {
+        Folder = folder;
+        _log = log;
+        Read();
+    }
+
+    public string Folder { get; }
+
+    public string FilePath => Path.Combine(Folder, FileName);
+
+    /// <summary>The user's data folder: QUELLFIN_DATA_DIR, else $XDG_DATA_HOME/quellfin, else ~/.local/share/quellfin.</summary>
+    public static string DefaultFolder()
+    {
+        var overridden = Environment.GetEnvironmentVariable(DataFolderVariable);
+        if (!string.IsNullOrEmpty(overridden))
+            return overridden;
+        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(dataHome))
+        {
+            dataHome = OperatingSystem.IsWindows()
+                ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+        return Path.Combine(dataHome, "quellfin");
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var value) ? value : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        if (_values.TryGetValue(key, out var old) && old == value)
+            return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    public void DeleteKey(string key) => _dirty |= _values.Remove(key);
+
+    /// <summary>Writes the values if they changed since the last write.</summary>
+    public void Save()
+    {
+        if (!_dirty)
+            return;
+        if (_writeBlocked)
+        {
+            _log.Once("settings-blocked", LogLevel.Warning, $"The damaged settings file {FilePath} is kept as it is; changes are not stored.");
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var temporary = FilePath + ".tmp";
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, _values, SettingsJson.Default.DictionaryStringInt32);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, FilePath, overwrite: true);
+            _dirty = false;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _log.Once("settings-write", LogLevel.Warning, $"Could not write the settings to {FilePath}: {exception.Message}");
+        }
+    }
+
+    private void Read()
+    {
+        if (!File.Exists(FilePath))
+            return;
+        try
+        {
+            var text = File.ReadAllText(FilePath);
+            var values = JsonSerializer.Deserialize(text, SettingsJson.Default.DictionaryStringInt32)
+                ?? throw new JsonException("the file holds no values");
+            foreach (var (key, value) in values)
+                _values[key] = value;
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        {
+            SetAside(exception.Message);
+        }
+    }
+
+    private void SetAside(string fault)
+    {
+        var aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        try
+        {
+            File.Move(FilePath, aside, overwrite: false);
+            _log.Warning($"The settings file {FilePath} is damaged ({fault}); it was moved to {aside} and the game starts from defaults.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Writing now would overwrite the only copy of the old values.
+            _writeBlocked = true;
+            _log.Warning($"The settings file {FilePath} is damaged ({fault}) and could not be moved aside ({exception.Message}); the game starts from defaults.");
+        }
+    }
+}
+
+[System.Text.Json.Serialization.JsonSerializable(typeof(Dictionary<string, int>))]
+internal sealed partial class SettingsJson : System.Text.Json.Serialization.JsonSerializerContext;
