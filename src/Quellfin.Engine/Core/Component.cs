@@ -152,7 +152,7 @@ public abstract class Component
         StopAllRoutines();
     }
 
-    internal void Destroyed()
+    internal void FinishDestruction()
     {
         if (_destroyed)
             return;

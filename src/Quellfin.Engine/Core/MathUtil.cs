@@ -60,8 +60,10 @@ public static class MathUtil
     /// <summary>The angle between two rotations, in degrees.</summary>
     public static float Angle(Quat a, Quat b)
     {
-        var dot = MathF.Min(MathF.Abs(Quat.Dot(Quat.Normalize(a), Quat.Normalize(b))), 1f);
-        return 2f * MathF.Acos(dot) * Rad2Deg;
+        // The angle of the rotation between them; atan2 keeps small angles precise where acos would not.
+        var r = Quat.Conjugate(Quat.Normalize(a)) * Quat.Normalize(b);
+        var sine = MathF.Sqrt(r.X * r.X + r.Y * r.Y + r.Z * r.Z);
+        return 2f * MathF.Atan2(sine, MathF.Abs(r.W)) * Rad2Deg;
     }
 
     /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>

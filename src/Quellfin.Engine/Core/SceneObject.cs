@@ -231,7 +231,7 @@ public sealed class SceneObject
     {
         if (_live && component.Exists)
             component.GoDormant();
-        component.Destroyed();
+        component.FinishDestruction();
         _components.Remove(component);
     }
 
@@ -304,7 +304,7 @@ public sealed class SceneObject
         foreach (var child in Transform.ChildList.ToArray())
             child.SceneObject.DestroyNowAsChild();
         foreach (var component in _components)
-            component.Destroyed();
+            component.FinishDestruction();
         _destroyed = true;
     }
 
