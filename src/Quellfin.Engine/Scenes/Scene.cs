@@ -89,9 +89,9 @@ public sealed class Scene
     public SceneObject Instantiate(SceneObject template, Vec3 position, Quat rotation, Transform? parent = null)
     {
         var copy = TemplateCopy.Copy(template);
-        copy.Transform.SetParentWithoutNotice(parent);
-        copy.Transform.SetPositionAndRotation(position, rotation);
-        copy.Transform.SetParentWithoutNotice(null);
+        copy.Transform.SetLocalPositionAndRotation(
+            parent is null ? position : parent.InverseTransformPoint(position),
+            parent is null ? rotation : Quat.Inverse(parent.Rotation) * rotation);
         return Place(copy, parent);
     }
 
