@@ -8,9 +8,10 @@ public sealed class ParticlePass
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         EffectGeometry.Begin();
-        foreach (var effect in scene.Tracked<ParticleEffect>())
+        var effects = scene.Tracked<ParticleEffect>();
+        for (var i = 0; i < effects.Count; i++)
         {
-            foreach (ref readonly var particle in effect.Particles)
+            foreach (ref readonly var particle in effects[i].Particles)
                 DrawParticle(particle, right, up);
         }
         EffectGeometry.End();

@@ -57,8 +57,10 @@ public sealed class PostProcessPass : IDisposable
 
     public void Draw(Scene scene, int width, int height)
     {
-        foreach (var volume in scene.Tracked<PostProcessVolume>())
+        var volumes = scene.Tracked<PostProcessVolume>();
+        for (var i = 0; i < volumes.Count; i++)
         {
+            var volume = volumes[i];
             if (volume.Weight <= 0f)
                 continue;
             switch (volume.Effect)

@@ -7,8 +7,9 @@ public sealed class TrailPass
     {
         var eye = camera.Transform.Position;
         EffectGeometry.Begin();
-        foreach (var trail in scene.Tracked<TrailRenderer>())
-            DrawTrail(trail, eye);
+        var trails = scene.Tracked<TrailRenderer>();
+        for (var i = 0; i < trails.Count; i++)
+            DrawTrail(trails[i], eye);
         EffectGeometry.End();
     }
 

@@ -87,8 +87,10 @@ public sealed class Camera : Component
     public static void GetAllCameras(Scene scene, List<Camera> results)
     {
         results.Clear();
-        foreach (var camera in scene.Tracked<Camera>())
+        var cameras = scene.Tracked<Camera>();
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             var index = results.Count;
             while (index > 0 && results[index - 1].Depth > camera.Depth)
                 index--;

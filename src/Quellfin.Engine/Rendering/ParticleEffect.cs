@@ -110,7 +110,7 @@ public sealed class ParticleEffect : Component
         _family ??= [];
         _family.Clear();
         if (withChildren)
-            SceneObject.GetComponentsInChildren(_family, includeInactive: true);
+            SceneObject.GetComponentsInChildren(_family);
         else
             _family.Add(this);
         return _family;
@@ -147,10 +147,11 @@ public sealed class ParticleEffect : Component
         // A hair of slack, so that rounding in the summed frame times never loses a cycle's last particle.
         var count = (int)(_rateDebt + 1e-3f);
         _rateDebt -= count;
-        foreach (var burst in Emission.Bursts)
+        var bursts = Emission.Bursts;
+        for (var i = 0; i < bursts.Count; i++)
         {
-            if (burst.Time >= from && burst.Time < to)
-                count += burst.Count;
+            if (bursts[i].Time >= from && bursts[i].Time < to)
+                count += bursts[i].Count;
         }
         for (var i = 0; i < count; i++)
             Emit(random);

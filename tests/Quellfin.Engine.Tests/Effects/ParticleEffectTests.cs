@@ -189,6 +189,31 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void A_copy_of_a_template_effect_has_its_own_settings_and_plays_on_its_own()
+    {
+        var template = new SceneObject("Coin Sparkle");
+        var original = template.AddComponent<ParticleEffect>();
+        original.Main.PlayOnAwake = false;
+        original.Main.Duration = 0.7f;
+        original.Emission.AddBurst(0f, 4);
+        using var test = new TestHost();
+        var copy = test.Scene.Instantiate(template).GetComponent<ParticleEffect>()!;
+        var other = test.Scene.Instantiate(template).GetComponent<ParticleEffect>()!;
+
+        copy.Main.StartColor = Rgba.Red;
+        copy.Emission.AddBurst(0f, 1);
+        copy.Play();
+        test.Step();
+
+        Assert.Equal(0.7f, copy.Main.Duration);
+        Assert.Equal(5, copy.ParticleCount);
+        Assert.Equal(0, other.ParticleCount);
+        Assert.Equal(Rgba.White, other.Main.StartColor);
+        Assert.Equal(Rgba.White, original.Main.StartColor);
+        Assert.Single(original.Emission.Bursts);
+    }
+
+    [Fact]
     public void An_effect_that_plays_on_awake_starts_when_its_object_is_switched_on()
     {
         using var test = new TestHost();
