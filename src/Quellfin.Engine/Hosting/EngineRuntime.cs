@@ -16,6 +16,9 @@ public sealed record EngineOptions
     public string GraphicsDeviceName { get; init; } = "Null";
 
     public Log? Log { get; init; }
+
+    /// <summary>Where sounds play; by default a device that only records them.</summary>
+    public IAudioDevice? AudioDevice { get; init; }
 }
 
 /// <summary>
@@ -36,6 +39,8 @@ public sealed class EngineRuntime
         Resources = new Resources(options.ResourceFolder, Log);
         Settings = new StoredSettings(options.DataFolder ?? StoredSettings.DefaultFolder(), Log);
         Scenes = new SceneManager(this);
+        Audio = options.AudioDevice ?? new RecordingAudioDevice();
+        Audio.Open(Log);
     }
 
     public Log Log { get; }
@@ -54,6 +59,8 @@ public sealed class EngineRuntime
 
     public SceneManager Scenes { get; }
 
+    public IAudioDevice Audio { get; }
+
     public Screen Screen { get; } = new();
 
     public Scene? ActiveScene => Scenes.ActiveScene;
@@ -64,6 +71,7 @@ public sealed class EngineRuntime
     {
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
+        Audio.Update(Time.RealDeltaTime);
 
         var scene = Scenes.ActiveScene;
         if (scene is not null)
@@ -100,5 +108,6 @@ public sealed class EngineRuntime
         Scenes.ActiveScene?.Broadcast(static b => b.OnApplicationQuit());
         Settings.Save();
         Scenes.UnloadActive();
+        Audio.Close();
     }
 }

@@ -82,6 +82,22 @@ public sealed class Camera : Component
         return Transform.TransformPoint(view / Transform.LossyScale);
     }
 
+    /// <summary>Fills <paramref name="results"/> with the scene's switched-on cameras in drawing order: by depth,
+    /// then in the order they were switched on.</summary>
+    public static void GetAllCameras(Scene scene, List<Camera> results)
+    {
+        results.Clear();
+        var cameras = scene.Tracked<Camera>();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var index = results.Count;
+            while (index > 0 && results[index - 1].Depth > camera.Depth)
+                index--;
+            results.Insert(index, camera);
+        }
+    }
+
     private protected override void OnEngineEnable() => Scene.Track(this);
 
     private protected override void OnEngineDisable() => Scene.Untrack(this);

@@ -1,0 +1,29 @@
+namespace Quellfin.Engine.Raylib;
+
+/// <summary>Draws every live particle as a square facing the camera. Runs inside 3D mode.</summary>
+public sealed class ParticlePass
+{
+    public void Draw(Scene scene, Camera camera)
+    {
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        EffectGeometry.Begin();
+        var effects = scene.Tracked<ParticleEffect>();
+        for (var i = 0; i < effects.Count; i++)
+        {
+            foreach (ref readonly var particle in effects[i].Particles)
+                DrawParticle(particle, right, up);
+        }
+        EffectGeometry.End();
+    }
+
+    private static void DrawParticle(in Particle particle, Vec3 right, Vec3 up)
+    {
+        var half = particle.Size / 2f;
+        var x = right * half;
+        var y = up * half;
+        var color = EffectGeometry.ToColor(particle.Color);
+        var p = particle.Position;
+        EffectGeometry.Quad(p - x - y, color, p - x + y, color, p + x + y, color, p + x - y, color);
+    }
+}
