@@ -14,8 +14,18 @@ public sealed class FloatingJoystick : Component
     [NonSerialized] private int _fingerId = -1;
     [NonSerialized] private Vec2 _origin;
     [NonSerialized] private Vec2 _direction;
+    private RectTransform? _background;
 
-    public RectTransform? Background { get; set; }
+    /// <summary>Shown under the finger while the stick is held, hidden otherwise.</summary>
+    public RectTransform? Background
+    {
+        get => _background;
+        set
+        {
+            _background = value;
+            Show(IsHeld);
+        }
+    }
 
     public RectTransform? Handle { get; set; }
 
@@ -70,12 +80,12 @@ public sealed class FloatingJoystick : Component
         _fingerId = fingerId;
         _origin = local;
         _direction = Vec2.Zero;
-        if (Background is not null)
+        if (_background is not null)
         {
-            Background.AnchorMin = Vec2.Zero;
-            Background.AnchorMax = Vec2.Zero;
-            Background.Pivot = new Vec2(0.5f, 0.5f);
-            Background.AnchoredPosition = local - RectTransform.Rect.Min;
+            _background.AnchorMin = Vec2.Zero;
+            _background.AnchorMax = Vec2.Zero;
+            _background.Pivot = new Vec2(0.5f, 0.5f);
+            _background.AnchoredPosition = local - RectTransform.Rect.Min;
         }
         PlaceHandle(Vec2.Zero);
         Show(true);
@@ -111,7 +121,7 @@ public sealed class FloatingJoystick : Component
         Handle.AnchoredPosition = offset;
     }
 
-    private void Show(bool shown) => Background?.SceneObject.SetActive(shown);
+    private void Show(bool shown) => _background?.SceneObject.SetActive(shown);
 
     private protected override void OnEngineEnable()
     {

@@ -50,9 +50,18 @@ public sealed class Button : Selectable
 public sealed class Toggle : Selectable
 {
     private bool _isOn;
+    private Graphic? _checkmark;
 
     /// <summary>Shown while the toggle is on.</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => _checkmark;
+        set
+        {
+            _checkmark = value;
+            ShowCheckmark();
+        }
+    }
 
     public Signal<bool> OnValueChanged { get; } = new();
 
@@ -84,8 +93,8 @@ public sealed class Toggle : Selectable
 
     private void ShowCheckmark()
     {
-        if (Checkmark is not null)
-            Checkmark.Enabled = _isOn;
+        if (_checkmark is not null)
+            _checkmark.Enabled = _isOn;
     }
 }
 
@@ -98,12 +107,30 @@ public sealed class Slider : Selectable
     private float _minValue;
     private float _maxValue = 1f;
     private float _value;
+    private RectTransform? _fillRect;
+    private RectTransform? _handleRect;
 
     /// <summary>Stretched from the slider's left edge to the value (its anchors are set).</summary>
-    public RectTransform? FillRect { get; set; }
+    public RectTransform? FillRect
+    {
+        get => _fillRect;
+        set
+        {
+            _fillRect = value;
+            ShowValue();
+        }
+    }
 
     /// <summary>Placed at the value (its horizontal anchors are set).</summary>
-    public RectTransform? HandleRect { get; set; }
+    public RectTransform? HandleRect
+    {
+        get => _handleRect;
+        set
+        {
+            _handleRect = value;
+            ShowValue();
+        }
+    }
 
     public Signal<float> OnValueChanged { get; } = new();
 
@@ -177,15 +204,15 @@ public sealed class Slider : Selectable
     private void ShowValue()
     {
         var at = NormalizedValue;
-        if (FillRect is not null)
+        if (_fillRect is not null)
         {
-            FillRect.AnchorMin = FillRect.AnchorMin with { X = 0f };
-            FillRect.AnchorMax = FillRect.AnchorMax with { X = at };
+            _fillRect.AnchorMin = _fillRect.AnchorMin with { X = 0f };
+            _fillRect.AnchorMax = _fillRect.AnchorMax with { X = at };
         }
-        if (HandleRect is not null)
+        if (_handleRect is not null)
         {
-            HandleRect.AnchorMin = HandleRect.AnchorMin with { X = at };
-            HandleRect.AnchorMax = HandleRect.AnchorMax with { X = at };
+            _handleRect.AnchorMin = _handleRect.AnchorMin with { X = at };
+            _handleRect.AnchorMax = _handleRect.AnchorMax with { X = at };
         }
     }
 }

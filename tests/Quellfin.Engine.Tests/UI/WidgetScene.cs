@@ -25,7 +25,7 @@ internal sealed class WidgetScene
 
     public TouchProbe Game { get; }
 
-    public Input Input => Host.Runtime.Input;
+    public Engine.Input Input => Host.Runtime.Input;
 
     public WidgetSystem Widgets => Scene.GetSystem<WidgetSystem>();
 
