@@ -35,7 +35,6 @@ internal static class CanvasLayout
         }
 
         var components = node.ComponentList;
-        Selectable? selectable = null;
         Mask? mask = null;
         for (var i = 0; i < components.Count; i++)
         {
@@ -47,7 +46,8 @@ internal static class CanvasLayout
                     branch.Pickable &= group.BlocksRaycasts;
                     break;
                 case Selectable { IsActiveAndEnabled: true } found:
-                    selectable = found;
+                    branch.Selectable = found;
+                    branch.Interactable &= found.Interactable;
                     break;
                 case Mask { IsActiveAndEnabled: true } found:
                     mask = found;
@@ -58,10 +58,11 @@ internal static class CanvasLayout
             }
         }
 
-        for (var i = 0; i < components.Count; i++)
+        var drawsOwnGraphic = rect is not null && mask is not { ShowMaskGraphic: false };
+        for (var i = 0; i < components.Count && drawsOwnGraphic; i++)
         {
-            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && rect is not null && !(mask is { ShowMaskGraphic: false } && graphic.SceneObject == mask.SceneObject))
-                AddItem(graphic, selectable, branch, items);
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
+                AddItem(graphic, branch, items);
         }
 
         if (mask is not null && rect is not null)
@@ -72,7 +73,7 @@ internal static class CanvasLayout
             Visit(children[i].SceneObject, branch, items, isRoot: false);
     }
 
-    private static void AddItem(Graphic graphic, Selectable? selectable, in Branch branch, List<WidgetDrawItem> items)
+    private static void AddItem(Graphic graphic, in Branch branch, List<WidgetDrawItem> items)
     {
         var inverse = graphic is InverseMask && branch.HasHole;
         var hasClip = inverse ? branch.HasOuterClip : branch.HasClip;
@@ -82,16 +83,15 @@ internal static class CanvasLayout
 
         var color = graphic.Color;
         color = color with { A = color.A * branch.Alpha };
-        var interactable = branch.Interactable && (selectable is null || selectable.Interactable);
-        if (selectable is not null && selectable.TintedGraphic == graphic)
+        if (branch.Selectable is { } selectable && selectable.TintedGraphic == graphic)
         {
             if (selectable.IsPressed)
                 color = new Rgba(color.R * PressedShade, color.G * PressedShade, color.B * PressedShade, color.A);
-            if (!interactable)
+            if (!branch.Interactable)
                 color = color with { A = color.A * DisabledAlpha };
         }
         items.Add(new WidgetDrawItem(graphic, color, hasClip, clip, inverse, inverse ? branch.Hole : Rect.Empty,
-            branch.Pickable && graphic.RaycastTarget, interactable));
+            branch.Pickable && graphic.RaycastTarget, branch.Interactable));
     }
 
     /// <summary>The screen box a mask lets through: its image's, or nothing while its image is hidden.</summary>
@@ -110,6 +110,9 @@ internal static class CanvasLayout
         public float Alpha;
         public bool Interactable;
         public bool Pickable;
+
+        // The nearest selectable above, whose target graphic shows its press.
+        public Selectable? Selectable;
         public bool HasClip;
         public Rect Clip;
 

@@ -107,17 +107,22 @@ public class DrawListTests
         RectTransformTests.AssertRect(MaskBounds, ItemOf(ui, inside).Clip);
     }
 
-    [Fact]
-    public void Pressed_button_darkens_its_image()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pressed_button_darkens_its_target_graphic(bool targetIsChild)
     {
         var ui = new WidgetScene();
         var button = ui.Button("Play", new Vec2(300f, 300f), new Vec2(100f, 100f));
-        var image = button.GetComponent<Image>()!;
+        var face = targetIsChild
+            ? ui.Widget<Image>("Face", new Vec2(50f, 50f), new Vec2(80f, 80f), button.Transform)
+            : button.GetComponent<Image>()!;
+        button.TargetGraphic = face;
         ui.Host.Step();
-        var before = ItemOf(ui, image).Color;
+        var before = ItemOf(ui, face).Color;
 
         ui.Press(new Vec2(300f, 300f));
 
-        Assert.True(ItemOf(ui, image).Color.R < before.R);
+        Assert.True(ItemOf(ui, face).Color.R < before.R);
     }
 }
