@@ -19,6 +19,9 @@ public sealed record EngineOptions
 
     /// <summary>Where sounds play; by default a device that only records them.</summary>
     public IAudioDevice? AudioDevice { get; init; }
+
+    /// <summary>The devices input is read from; by default input that code or tests put in by hand.</summary>
+    public IInputSource? InputSource { get; init; }
 }
 
 /// <summary>
@@ -33,7 +36,7 @@ public sealed class EngineRuntime
     {
         Log = options.Log ?? new Log();
         Time = new Time();
-        Input = new Input();
+        Input = new Input(options.InputSource ?? new ScriptedInputSource(), Screen);
         Random = new RandomRange(options.RandomSeed);
         Application = new Application(Log, options.UrlOpener, options.GraphicsDeviceName);
         Resources = new Resources(options.ResourceFolder, Log);

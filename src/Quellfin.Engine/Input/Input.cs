@@ -1,10 +1,143 @@
 namespace Quellfin.Engine;
 
-/// <summary>The devices' state as sampled at the start of the frame.</summary>
+/// <summary>
+/// The devices' state as sampled at the start of the frame. Touches are listed in the order their fingers
+/// went down. A press that lands on a widget belongs to the widget for as long as the finger stays down:
+/// it is one of the pointers, marked <see cref="Touch.OverWidget"/>, but never one of the game's touches.
+/// </summary>
 public sealed class Input
 {
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+
+    private readonly Screen _screen;
+    private readonly List<PointerSample> _samples = [];
+    private readonly List<Touch> _previous = [];
+    private readonly List<Touch> _pointers = [];
+    private readonly List<Touch> _touches = [];
+    private bool[] _keys = new bool[Keys.Length];
+    private bool[] _previousKeys = new bool[Keys.Length];
+
+    public Input(IInputSource source, Screen screen)
+    {
+        Source = source;
+        _screen = screen;
+    }
+
+    public IInputSource Source { get; }
+
+    /// <summary>The touches the game sees: fingers whose press did not land on a widget.</summary>
+    public int TouchCount => _touches.Count;
+
+    /// <summary>Every finger, those held by widgets included.</summary>
+    public int PointerCount => _pointers.Count;
+
+    /// <summary>Widgets that take presses before the game does; set by the active scene's widget system.</summary>
+    internal IPointerHandler? PointerHandler { get; set; }
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    public Touch GetPointer(int index) => _pointers[index];
+
+    /// <summary>True while the key is held.</summary>
+    public bool GetKey(Key key) => _keys[(int)key];
+
+    /// <summary>True in the frame the key went down.</summary>
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+
+    /// <summary>True in the frame the key was let go.</summary>
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+
+    /// <summary>Gives the finger's touch to the widgets until it is lifted.</summary>
+    internal void Claim(int fingerId)
+    {
+        for (var i = 0; i < _pointers.Count; i++)
+        {
+            if (_pointers[i].FingerId == fingerId)
+                _pointers[i] = _pointers[i] with { OverWidget = true };
+        }
+    }
+
     /// <summary>Samples the devices; the first step of every frame.</summary>
     internal void BeginFrame()
     {
+        SampleKeys();
+        SamplePointers();
+        PointerHandler?.HandlePointers(this);
+        _touches.Clear();
+        foreach (var pointer in _pointers)
+        {
+            if (!pointer.OverWidget)
+                _touches.Add(pointer);
+        }
+    }
+
+    private void SampleKeys()
+    {
+        (_previousKeys, _keys) = (_keys, _previousKeys);
+        var focused = Source.HasFocus;
+        for (var i = 0; i < Keys.Length; i++)
+            _keys[i] = focused && Source.IsKeyDown(Keys[i]);
+    }
+
+    private void SamplePointers()
+    {
+        _previous.Clear();
+        _previous.AddRange(_pointers);
+        _pointers.Clear();
+        _samples.Clear();
+        var focused = Source.HasFocus;
+        if (focused)
+            Source.ReadPointers(_samples, _screen.Width, _screen.Height);
+
+        foreach (var before in _previous)
+        {
+            if (!before.IsDown)
+                continue;
+            if (!focused)
+            {
+                _pointers.Add(before with { DeltaPosition = Vec2.Zero, Phase = TouchPhase.Canceled });
+                continue;
+            }
+            var now = IndexOfSample(before.FingerId);
+            if (now < 0)
+            {
+                _pointers.Add(before with { DeltaPosition = Vec2.Zero, Phase = TouchPhase.Ended });
+                continue;
+            }
+            var position = _samples[now].Position;
+            var delta = position - before.Position;
+            _pointers.Add(before with
+            {
+                Position = position,
+                DeltaPosition = delta,
+                Phase = delta == Vec2.Zero ? TouchPhase.Stationary : TouchPhase.Moved,
+            });
+        }
+
+        foreach (var sample in _samples)
+        {
+            if (!WasDown(sample.FingerId))
+                _pointers.Add(new Touch(sample.FingerId, sample.Position, Vec2.Zero, TouchPhase.Began, OverWidget: false));
+        }
+    }
+
+    private int IndexOfSample(int fingerId)
+    {
+        for (var i = 0; i < _samples.Count; i++)
+        {
+            if (_samples[i].FingerId == fingerId)
+                return i;
+        }
+        return -1;
+    }
+
+    private bool WasDown(int fingerId)
+    {
+        foreach (var before in _previous)
+        {
+            if (before.FingerId == fingerId && before.IsDown)
+                return true;
+        }
+        return false;
     }
 }

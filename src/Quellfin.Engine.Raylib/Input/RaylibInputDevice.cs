@@ -1,0 +1,56 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Quellfin.Engine.Raylib;
+
+/// <summary>
+/// The desktop's input: the left mouse button is finger 0, and the touch points raylib reports are fingers
+/// 1 and up (a touch point lying on the held mouse is the mouse itself, as touch screens also move it).
+/// Positions go from window coordinates (y down) to the engine's (pixels of the drawing area, y up).
+/// </summary>
+public sealed class RaylibInputDevice : IInputSource
+{
+    private const float SameSpot = 2f;
+
+    public bool HasFocus => RL.IsWindowFocused();
+
+    public void ReadPointers(List<PointerSample> pointers, int screenWidth, int screenHeight)
+    {
+        var scale = new Vector2(screenWidth / (float)Math.Max(1, RL.GetScreenWidth()), screenHeight / (float)Math.Max(1, RL.GetScreenHeight()));
+        var mouseDown = RL.IsMouseButtonDown(MouseButton.Left);
+        var mouse = RL.GetMousePosition();
+        if (mouseDown)
+            pointers.Add(new PointerSample(0, ToEngine(mouse, scale, screenHeight)));
+
+        var count = RL.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            var point = RL.GetTouchPosition(i);
+            if (mouseDown && Vector2.Distance(point, mouse) < SameSpot)
+                continue;
+            var id = RL.GetTouchPointId(i);
+            pointers.Add(new PointerSample(1 + (id >= 0 ? id : i), ToEngine(point, scale, screenHeight)));
+        }
+    }
+
+    public bool IsKeyDown(Key key) => RL.IsKeyDown(key switch
+    {
+        Key.Escape => KeyboardKey.Escape,
+        Key.Space => KeyboardKey.Space,
+        Key.Enter => KeyboardKey.Enter,
+        Key.P => KeyboardKey.P,
+        Key.Left => KeyboardKey.Left,
+        Key.Right => KeyboardKey.Right,
+        Key.Up => KeyboardKey.Up,
+        Key.Down => KeyboardKey.Down,
+        Key.W => KeyboardKey.W,
+        Key.A => KeyboardKey.A,
+        Key.S => KeyboardKey.S,
+        Key.D => KeyboardKey.D,
+        _ => KeyboardKey.Null,
+    });
+
+    private static Vec2 ToEngine(Vector2 window, Vector2 scale, int screenHeight) =>
+        new(window.X * scale.X, screenHeight - window.Y * scale.Y);
+}

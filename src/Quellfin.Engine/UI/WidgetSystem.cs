@@ -1,0 +1,206 @@
+namespace Quellfin.Engine;
+
+/// <summary>
+/// The widgets of one scene: lays out its canvases each frame (after the routines, and again whenever
+/// <see cref="Refresh"/> is called, as the drawing does), keeps the list of graphics in drawing order, and
+/// takes the presses that land on them before the game sees any touch.
+/// Drawing order: world-space canvases, farthest first, then screen canvases by sorting order, each
+/// canvas's graphics in hierarchy order.
+/// </summary>
+public sealed class WidgetSystem : SceneSystem, IPointerHandler
+{
+    private readonly List<WidgetDrawItem> _items = [];
+    private readonly List<Canvas> _order = [];
+    private readonly List<Press> _presses = [];
+
+    /// <summary>The graphics to draw, in order, as of the last layout.</summary>
+    public IReadOnlyList<WidgetDrawItem> DrawItems => _items;
+
+    public override void Advance(float deltaTime) => Refresh();
+
+    public override void Shutdown()
+    {
+        var input = Scene.Runtime.Input;
+        if (input.PointerHandler == this)
+            input.PointerHandler = null;
+    }
+
+    /// <summary>Lays out every canvas for the current window and camera and rebuilds the drawing list.</summary>
+    public void Refresh()
+    {
+        OrderCanvases();
+        _items.Clear();
+        foreach (var canvas in _order)
+        {
+            if (canvas.RenderMode == CanvasRenderMode.ScreenSpace || canvas.IsVisible)
+                CanvasLayout.Build(canvas, _items);
+        }
+    }
+
+    /// <summary>The topmost graphic that takes presses at a screen point, as of the last layout.</summary>
+    public bool TryHit(Vec2 screen, out WidgetDrawItem hit)
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (item.Pickable && item.Shows(screen) && item.Graphic.RectTransform.ContainsScreenPoint(screen))
+            {
+                hit = item;
+                return true;
+            }
+        }
+        hit = default;
+        return false;
+    }
+
+    /// <summary>Makes this scene's widgets the ones that take presses.</summary>
+    internal void Listen() => Scene.Runtime.Input.PointerHandler = this;
+
+    void IPointerHandler.HandlePointers(Input input)
+    {
+        if (AnyPressBegan(input))
+            Refresh();
+        for (var i = 0; i < input.PointerCount; i++)
+        {
+            var touch = input.GetPointer(i);
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began:
+                    Begin(input, touch);
+                    break;
+                case TouchPhase.Moved:
+                case TouchPhase.Stationary:
+                    if (PressOf(touch.FingerId) is { Target: { Exists: true } target })
+                        Guard(target, nameof(Selectable.PointerDrag), static (t, at) => t.PointerDrag(at), touch.Position);
+                    break;
+                default:
+                    End(touch);
+                    break;
+            }
+        }
+        ForgetLostPresses(input);
+
+        var joysticks = Scene.Tracked<FloatingJoystick>();
+        for (var i = 0; i < joysticks.Count; i++)
+            joysticks[i].Follow(input);
+    }
+
+    private void Begin(Input input, Touch touch)
+    {
+        if (!TryHit(touch.Position, out var hit))
+            return;
+        input.Claim(touch.FingerId);
+        var target = hit.Interactable ? SelectableOf(hit.Graphic) : null;
+        _presses.Add(new Press(touch.FingerId, target));
+        if (target is not null)
+            Guard(target, nameof(Selectable.PointerDown), static (t, at) => t.PointerDown(at), touch.Position);
+    }
+
+    private void End(Touch touch)
+    {
+        var index = IndexOfPress(touch.FingerId);
+        if (index < 0)
+            return;
+        var target = _presses[index].Target;
+        _presses.RemoveAt(index);
+        if (target is not { Exists: true })
+            return;
+        target.PointerUp();
+        var over = touch.Phase == TouchPhase.Ended && TryHit(touch.Position, out var hit) && SelectableOf(hit.Graphic) == target;
+        if (over && target.IsActiveAndEnabled && target.Interactable)
+            Guard(target, nameof(Selectable.Click), static (t, _) => t.Click(), touch.Position);
+    }
+
+    private static Selectable? SelectableOf(Graphic graphic)
+    {
+        var found = graphic.GetComponentInParent<Selectable>();
+        return found is { IsActiveAndEnabled: true, Interactable: true } ? found : null;
+    }
+
+    private static bool AnyPressBegan(Input input)
+    {
+        for (var i = 0; i < input.PointerCount; i++)
+        {
+            if (input.GetPointer(i).Phase == TouchPhase.Began)
+                return true;
+        }
+        return false;
+    }
+
+    private void ForgetLostPresses(Input input)
+    {
+        for (var p = _presses.Count - 1; p >= 0; p--)
+        {
+            var present = false;
+            for (var i = 0; i < input.PointerCount && !present; i++)
+                present = input.GetPointer(i).FingerId == _presses[p].FingerId;
+            if (!present)
+                _presses.RemoveAt(p);
+        }
+    }
+
+    private Press? PressOf(int fingerId)
+    {
+        var index = IndexOfPress(fingerId);
+        return index < 0 ? null : _presses[index];
+    }
+
+    private int IndexOfPress(int fingerId)
+    {
+        for (var i = 0; i < _presses.Count; i++)
+        {
+            if (_presses[i].FingerId == fingerId)
+                return i;
+        }
+        return -1;
+    }
+
+    private void Guard(Selectable target, string call, Action<Selectable, Vec2> action, Vec2 position)
+    {
+        try
+        {
+            action(target, position);
+        }
+        catch (Exception exception)
+        {
+            Scene.Runtime.Log.Exception(exception, $"{target}.{call}");
+        }
+    }
+
+    /// <summary>Root canvases (those not inside another) in drawing order.</summary>
+    private void OrderCanvases()
+    {
+        _order.Clear();
+        var canvases = Scene.Tracked<Canvas>();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (IsNested(canvas))
+                continue;
+            canvas.PlaceRoot();
+            var at = _order.Count;
+            while (at > 0 && DrawsAfter(_order[at - 1], canvas))
+                at--;
+            _order.Insert(at, canvas);
+        }
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b)
+    {
+        if (a.RenderMode != b.RenderMode)
+            return a.RenderMode == CanvasRenderMode.ScreenSpace;
+        return a.RenderMode == CanvasRenderMode.ScreenSpace ? a.SortingOrder > b.SortingOrder : a.Depth < b.Depth;
+    }
+
+    private static bool IsNested(Canvas canvas)
+    {
+        for (var parent = canvas.Transform.Parent; parent is not null; parent = parent.Parent)
+        {
+            if (parent.SceneObject.GetComponent<Canvas>() is not null)
+                return true;
+        }
+        return false;
+    }
+
+    private readonly record struct Press(int FingerId, Selectable? Target);
+}
