@@ -61,6 +61,18 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void The_game_manager_starts_first_so_that_the_others_find_the_level_built()
+    {
+        using var game = new GameScene(new GameSceneOptions
+        {
+            BuildFirst = static scene => scene.CreateObject("Early Starter").AddComponent<LevelProbe>(),
+        });
+        game.Step();
+
+        Assert.Equal(TestLevels.ContentOf("1").Length, game.Get<LevelProbe>().ContentAtStart);
+    }
+
+    [Fact]
     public void Helper_functions_are_the_game_managers_own_even_when_another_comes_first()
     {
         using var game = new GameScene(new GameSceneOptions
@@ -87,4 +99,12 @@ public sealed class StartUpTests
 
     private static Component Find(GameScene game, Type type) =>
         game.Scene.FindObjectsOfType<Component>(includeInactive: true).Single(c => c.GetType() == type);
+
+    /// <summary>Counts, when it starts, what the level build has placed.</summary>
+    private sealed class LevelProbe : Behaviour
+    {
+        public int ContentAtStart { get; private set; } = -1;
+
+        protected override void Start() => ContentAtStart = Scene.Find("Dynamic Objects")!.Transform.ChildCount;
+    }
 }
