@@ -1,0 +1,13 @@
+using Quellfin.Engine;
+using Quellfin.MetaClasses.UI;
+
+namespace Quellfin.Managers;
+
+/// <summary>The score and the screen panels.</summary>
+public class UIManager : Behaviour
+{
+    internal LevelProgressPanel _levelProgressPanel = new();
+
+    /// <summary>Draws the eye to the level progress, while people are left.</summary>
+    public void HighlightLevelProgress() => _levelProgressPanel.Panel!.Play("Highlight");
+}

@@ -1,0 +1,113 @@
+using Quellfin.Consts.Enums;
+using Quellfin.Engine;
+using Quellfin.Helpers.Components;
+using Quellfin.Managers;
+using Quellfin.MetaClasses.Enemies;
+using Quellfin.Tests.Support;
+
+namespace Quellfin.Tests.GameFlow;
+
+// The area entries go through Contacts until the physics shapes exist; then they should move the shark
+// into real triggers instead.
+[Collection(ProcessWide.Name)]
+public sealed class LevelProgressTests
+{
+    [Fact]
+    public void Start_up_puts_a_forwarder_on_each_area_and_switches_the_end_area_off()
+    {
+        using var game = StartedGame();
+
+        Assert.NotNull(game.StartArea.GetComponent<EventForwarder>());
+        Assert.NotNull(game.EndArea.GetComponent<EventForwarder>());
+        Assert.True(game.StartArea.ActiveSelf);
+        Assert.False(game.EndArea.ActiveSelf);
+        Assert.False(game.Get<LevelManager>().LevelEnded);
+        Assert.Same(game.EndArea.Transform, game.Get<LevelManager>().LevelEnd);
+    }
+
+    [Theory]
+    [InlineData("Level Start", "Shark", "PlayerInStartAreaEvent")]
+    [InlineData("Level End", "Shark", "PlayerInEndAreaEvent")]
+    [InlineData("Level Start", "Hunter", null)]
+    [InlineData("Level End", "Hunter", null)]
+    public void Only_the_shark_entering_an_area_is_reported(string area, string visitor, string? expected)
+    {
+        using var game = StartedGame();
+        var hunter = game.Scene.CreateObject("Hunter");
+        hunter.AddComponent<TestCollider>();
+        hunter.AddComponent<Enemy>();
+        game.EndArea.SetActive(true);
+
+        Contacts.TriggerEnter(game.Object(area), game.Object(visitor).GetComponent<Collider>()!);
+
+        Assert.Equal(expected is null ? [] : [expected], game.Events.Names);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    [InlineData(-1, true)]
+    public void The_level_can_end_when_no_one_is_left_otherwise_the_progress_is_highlighted(int remaining, bool canEnd)
+    {
+        using var game = StartedGame();
+        game.Get<NpcManager>().RemainingEnemies = remaining;
+
+        game.Get<LevelManager>().CheckLevelEnd();
+
+        Assert.Equal(canEnd ? ["LevelCanEndEvent"] : [], game.Events.Names);
+        Assert.Equal(canEnd ? [] : ["Highlight"], game.LevelProgressAnimator.Played);
+        Assert.Equal(canEnd, game.EndArea.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shark_in_the_opened_end_area_ends_the_level()
+    {
+        using var game = StartedGame();
+        game.Get<LevelManager>().CheckLevelEnd();
+
+        Contacts.TriggerEnter(game.EndArea, game.Shark.GetComponent<Collider>()!);
+
+        Assert.True(game.Get<LevelManager>().LevelEnded);
+        Assert.Equal(["Jump"], game.SharkAnimator.Played);
+    }
+
+    [Fact]
+    public void Ending_twice_starts_the_jump_and_the_game_over_once()
+    {
+        using var game = StartedGame();
+        var level = game.Get<LevelManager>();
+
+        level.EndLevel();
+        level.EndLevel();
+        game.RunFor(3f);
+
+        Assert.True(level.LevelEnded);
+        Assert.Equal(["Jump"], game.SharkAnimator.Played);
+        Assert.Equal(1, game.Events.Count("GameOverEvent"));
+    }
+
+    [Theory]
+    [InlineData(1f, 1.2f)]
+    [InlineData(0.2f, 6f)]
+    public void The_game_is_over_one_point_two_game_seconds_after_the_level_ends(float timeScale, float realSeconds)
+    {
+        using var game = StartedGame();
+        game.World.Runtime.Time.TimeScale = timeScale;
+
+        game.Get<LevelManager>().EndLevel();
+        game.Step(TestWorld.Frames(realSeconds) - 1);
+        var early = game.Events.Count("GameOverEvent");
+        game.Step();
+
+        Assert.Equal(0, early);
+        Assert.Equal(["GameOverEvent"], game.Events.Names);
+        Assert.Equal(GameStates.GameOver, game.GameManager.GameState);
+    }
+
+    private static GameScene StartedGame()
+    {
+        var game = new GameScene();
+        game.Step();
+        return game;
+    }
+}
