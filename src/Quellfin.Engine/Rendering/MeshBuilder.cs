@@ -16,7 +16,7 @@ public sealed class MeshBuilder
     /// <summary>Adds one triangle, clockwise seen from its front (the axes are left-handed).</summary>
     public MeshBuilder Triangle(Vec3 a, Vec3 b, Vec3 c)
     {
-        var normal = Vec3.Cross(c - a, b - a);
+        var normal = Vec3.Cross(b - a, c - a);
         normal = normal.LengthSquared() > 1e-20f ? Vec3.Normalize(normal) : Vec3.UnitY;
         var start = _vertices.Count;
         _vertices.Add(a);
@@ -34,6 +34,7 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Adds a flat quad as two triangles, its corners clockwise seen from its front.</summary>
     public MeshBuilder Quad(Vec3 a, Vec3 b, Vec3 c, Vec3 d) => Triangle(a, b, c).Triangle(a, c, d);
 
     public Mesh Build(string name) => new(name, [.. _vertices], [.. _normals], [.. _triangles], [.. _colors]);
@@ -43,12 +44,12 @@ public sealed class MeshBuilder
         var h = size / 2f;
         var builder = new MeshBuilder { Color = color ?? Rgba.White };
         Vec3 P(float x, float y, float z) => new(x * h.X, y * h.Y, z * h.Z);
-        builder.Quad(P(-1, -1, 1), P(-1, 1, 1), P(1, 1, 1), P(1, -1, 1));      // front (+Z)
-        builder.Quad(P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1), P(-1, -1, -1));  // back (-Z)
-        builder.Quad(P(1, -1, 1), P(1, 1, 1), P(1, 1, -1), P(1, -1, -1));      // right (+X)
-        builder.Quad(P(-1, -1, -1), P(-1, 1, -1), P(-1, 1, 1), P(-1, -1, 1));  // left (-X)
-        builder.Quad(P(-1, 1, 1), P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1));      // top (+Y)
-        builder.Quad(P(-1, -1, -1), P(-1, -1, 1), P(1, -1, 1), P(1, -1, -1));  // bottom (-Y)
+        builder.Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1));      // front (+Z)
+        builder.Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1));  // back (-Z)
+        builder.Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1));      // right (+X)
+        builder.Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1));  // left (-X)
+        builder.Quad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1));      // top (+Y)
+        builder.Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1));  // bottom (-Y)
         return builder.Build("Box");
     }
 
@@ -67,7 +68,7 @@ public sealed class MeshBuilder
                 var x1 = -width / 2f + width * (i + 1) / cells;
                 var z0 = -depth / 2f + depth * j / cells;
                 var z1 = -depth / 2f + depth * (j + 1) / cells;
-                builder.Quad(new(x0, 0, z0), new(x1, 0, z0), new(x1, 0, z1), new(x0, 0, z1));
+                builder.Quad(new(x0, 0, z0), new(x0, 0, z1), new(x1, 0, z1), new(x1, 0, z0));
             }
         }
         return builder.Build("Plane");
@@ -141,9 +142,9 @@ public sealed class MeshBuilder
                 var p10 = Around(a0, r1, y1);
                 var p11 = Around(a1, r1, y1);
                 if (r0 > 1e-6f)
-                    Triangle(p00, p01, p10);
+                    Triangle(p00, p10, p01);
                 if (r1 > 1e-6f)
-                    Triangle(p01, p11, p10);
+                    Triangle(p01, p10, p11);
             }
         }
     }

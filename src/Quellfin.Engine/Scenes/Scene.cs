@@ -55,7 +55,7 @@ public sealed class Scene
     {
         get
         {
-            foreach (var camera in Tracked<Camera>())
+            foreach (var camera in TrackedList<Camera>())
             {
                 if (camera.CompareTag(Camera.MainCameraTag))
                     return camera;

@@ -1,0 +1,66 @@
+namespace Quellfin.Engine.Raylib;
+
+/// <summary>
+/// Runs the engine in a desktop window: one engine frame per drawn frame, paced to the application's
+/// target frame rate, with the scene drawn between the after-frame ticks and the end-of-frame routines.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const int DefaultFrameRate = 60;
+
+    private readonly DesktopHostOptions _options;
+    private int _pacedFrameRate;
+
+    public DesktopHost(EngineOptions engineOptions, DesktopHostOptions? options = null)
+    {
+        _options = options ?? new DesktopHostOptions();
+        Runtime = new EngineRuntime(engineOptions);
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>
+    /// Opens the window, loads the named scene and runs until the window is closed, the game quits or
+    /// the frame limit is reached; then shuts the engine down and closes the window.
+    /// </summary>
+    /// <exception cref="WindowUnavailableException">No window can be opened here.</exception>
+    public void Run(string sceneName)
+    {
+        using var window = DesktopWindow.Open(_options, Runtime.Log);
+        Runtime.Application.GraphicsDeviceName = window.GraphicsDeviceName;
+        using var renderer = new SceneRenderer(Runtime);
+        Action<Scene> draw = renderer.Draw;
+        try
+        {
+            Runtime.Scenes.LoadNow(sceneName);
+            for (var frame = 1; ; frame++)
+            {
+                // The frame after a close request is still drawn, so that it can be the screenshot.
+                var closing = Rl.WindowShouldClose();
+                PaceFrames();
+                Runtime.Screen.Resize(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+                Rl.BeginDrawing();
+                Runtime.RunFrame(Rl.GetFrameTime(), draw);
+                var last = closing || Runtime.Application.QuitRequested || frame == _options.FrameLimit;
+                if (last && _options.ScreenshotFile is { } file)
+                    Screenshot.SavePng(file, Runtime.Log);
+                Rl.EndDrawing();
+                if (last)
+                    break;
+            }
+        }
+        finally
+        {
+            Runtime.Shutdown();
+        }
+    }
+
+    private void PaceFrames()
+    {
+        var target = Runtime.Application.TargetFrameRate > 0 ? Runtime.Application.TargetFrameRate : DefaultFrameRate;
+        if (target == _pacedFrameRate)
+            return;
+        _pacedFrameRate = target;
+        Rl.SetTargetFPS(target);
+    }
+}

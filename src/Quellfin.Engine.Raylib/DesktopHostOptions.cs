@@ -1,0 +1,17 @@
+namespace Quellfin.Engine.Raylib;
+
+/// <summary>The window and how long the desktop host runs.</summary>
+public sealed record DesktopHostOptions
+{
+    public string Title { get; init; } = "Quellfin";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Where to save the last drawn frame as a PNG image, if anywhere.</summary>
+    public string? ScreenshotFile { get; init; }
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Text;
+
+namespace Quellfin.Engine.Raylib;
+
+/// <summary>The game executable's command line: which host runs, for how long, in which scene.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultHeadlessFrames = 600;
+
+    public bool ShowHelp { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes (or, headless, <see cref="DefaultHeadlessFrames"/>).</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public required string Scene { get; init; }
+
+    public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
+
+    /// <summary>Reads the arguments; "--help" anywhere asks for the usage and nothing else.</summary>
+    /// <exception cref="LaunchOptionsException">An option is unknown, lacks its value or has a wrong one.</exception>
+    public static LaunchOptions Parse(IReadOnlyList<string> arguments, IReadOnlyCollection<string> sceneNames, string startScene)
+    {
+        if (arguments.Contains("--help"))
+            return new LaunchOptions { ShowHelp = true, Scene = startScene };
+        var options = new LaunchOptions { Scene = startScene };
+        for (var i = 0; i < arguments.Count; i++)
+        {
+            options = arguments[i] switch
+            {
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = FrameCount(ValueOf(arguments, ref i)) },
+                "--screenshot" => options with { ScreenshotFile = ValueOf(arguments, ref i) },
+                "--scene" => options with { Scene = SceneName(ValueOf(arguments, ref i), sceneNames) },
+                var unknown => throw new LaunchOptionsException($"Unknown option '{unknown}'."),
+            };
+        }
+        if (options.Headless && options.ScreenshotFile is not null)
+            throw new LaunchOptionsException("--screenshot needs a window; it cannot be combined with --headless.");
+        return options;
+    }
+
+    public static string Usage(IEnumerable<string> sceneNames) => new StringBuilder()
+        .AppendLine("Usage: Quellfin [options]")
+        .AppendLine()
+        .AppendLine("Options:")
+        .AppendLine("  --frames N         quit after N frames (N is a whole number above 0)")
+        .AppendLine("  --screenshot FILE  save the last drawn frame to FILE as a PNG image")
+        .AppendLine($"  --headless         run without a window, 1/60 s per frame; {DefaultHeadlessFrames} frames unless --frames is given")
+        .AppendLine($"  --scene NAME       start in the named scene ({string.Join(", ", sceneNames)})")
+        .AppendLine("  --help             show this text")
+        .ToString();
+
+    private static string ValueOf(IReadOnlyList<string> arguments, ref int index)
+    {
+        var option = arguments[index];
+        if (index + 1 >= arguments.Count || arguments[index + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new LaunchOptionsException($"{option} needs a value.");
+        return arguments[++index];
+    }
+
+    private static int FrameCount(string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var frames) && frames > 0
+            ? frames
+            : throw new LaunchOptionsException($"--frames needs a whole number above 0, not '{value}'.");
+
+    private static string SceneName(string value, IReadOnlyCollection<string> sceneNames) =>
+        sceneNames.Contains(value)
+            ? value
+            : throw new LaunchOptionsException($"There is no scene named '{value}'; the scenes are: {string.Join(", ", sceneNames)}.");
+}

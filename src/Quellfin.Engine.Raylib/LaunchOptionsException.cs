@@ -1,0 +1,4 @@
+namespace Quellfin.Engine.Raylib;
+
+/// <summary>A command line the game cannot start with; the message says what is wrong.</summary>
+public sealed class LaunchOptionsException(string message) : Exception(message);

@@ -1,0 +1,32 @@
+using System.Text;
+
+namespace Quellfin.Engine.Raylib;
+
+/// <summary>Draws and measures single lines of text in raylib's default font, in pixels from the window's top left.</summary>
+public static unsafe class ScreenText
+{
+    private const int StackBytes = 512;
+
+    public static void Draw(ReadOnlySpan<char> text, Vec2 topLeft, float fontSize, Rgba color)
+    {
+        var size = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        Span<byte> utf8 = size <= StackBytes ? stackalloc byte[size] : new byte[size];
+        ToCString(text, utf8);
+        fixed (byte* chars = utf8)
+            Rl.DrawTextEx(Rl.GetFontDefault(), (sbyte*)chars, topLeft, fontSize, Spacing(fontSize), RaylibColor.From(color));
+    }
+
+    public static Vec2 Measure(ReadOnlySpan<char> text, float fontSize)
+    {
+        var size = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        Span<byte> utf8 = size <= StackBytes ? stackalloc byte[size] : new byte[size];
+        ToCString(text, utf8);
+        fixed (byte* chars = utf8)
+            return Rl.MeasureTextEx(Rl.GetFontDefault(), (sbyte*)chars, fontSize, Spacing(fontSize));
+    }
+
+    // The default font is drawn with a tenth of its size between letters.
+    private static float Spacing(float fontSize) => fontSize / 10f;
+
+    private static void ToCString(ReadOnlySpan<char> text, Span<byte> utf8) => utf8[Encoding.UTF8.GetBytes(text, utf8)] = 0;
+}

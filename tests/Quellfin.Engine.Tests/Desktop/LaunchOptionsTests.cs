@@ -1,0 +1,64 @@
+using Quellfin.Engine.Raylib;
+
+namespace Quellfin.Engine.Tests.Desktop;
+
+public class LaunchOptionsTests
+{
+    private static readonly string[] Scenes = ["test", "MainMenu"];
+
+    private static LaunchOptions Parse(string commandLine) =>
+        LaunchOptions.Parse(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries), Scenes, "test");
+
+    [Theory]
+    [InlineData("", false, null, null, "test")]
+    [InlineData("--frames 120 --screenshot /tmp/shot.png", false, 120, "/tmp/shot.png", "test")]
+    [InlineData("--headless --frames 7", true, 7, null, "test")]
+    [InlineData("--scene MainMenu --headless", true, null, null, "MainMenu")]
+    [InlineData("--frames 5 --frames 9", false, 9, null, "test")]
+    public void Good_command_lines_give_their_options(string commandLine, bool headless, int? frames, string? screenshot, string scene)
+    {
+        var options = Parse(commandLine);
+
+        Assert.Equal(new LaunchOptions { Headless = headless, Frames = frames, ScreenshotFile = screenshot, Scene = scene }, options);
+    }
+
+    [Theory]
+    [InlineData("--headless", 600)]
+    [InlineData("--headless --frames 30", 30)]
+    public void Headless_runs_600_frames_unless_told_otherwise(string commandLine, int expected) =>
+        Assert.Equal(expected, Parse(commandLine).HeadlessFrames);
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--frames 3 --help")]
+    [InlineData("--bogus --help")]
+    public void Help_anywhere_asks_for_the_usage(string commandLine) => Assert.True(Parse(commandLine).ShowHelp);
+
+    [Theory]
+    [InlineData("--bogus", "'--bogus'")]
+    [InlineData("scene", "'scene'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames --headless", "--frames needs a value")]
+    [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--frames ten", "'ten'")]
+    [InlineData("--frames 2.5", "'2.5'")]
+    [InlineData("--frames 0", "'0'")]
+    [InlineData("--frames -4", "'-4'")]
+    [InlineData("--scene Ocean", "'Ocean'")]
+    [InlineData("--headless --screenshot shot.png", "--headless")]
+    public void Wrong_command_lines_are_refused_naming_the_fault(string commandLine, string named)
+    {
+        var refusal = Assert.Throws<LaunchOptionsException>(() => Parse(commandLine));
+
+        Assert.Contains(named, refusal.Message);
+    }
+
+    [Fact]
+    public void Usage_lists_every_option_and_scene()
+    {
+        var usage = LaunchOptions.Usage(Scenes);
+
+        Assert.All(["--frames N", "--screenshot FILE", "--headless", "--scene NAME", "--help", "test, MainMenu"], part => Assert.Contains(part, usage));
+    }
+}
