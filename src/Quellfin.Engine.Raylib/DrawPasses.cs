@@ -7,11 +7,15 @@ internal static class DrawPasses
     public static IDrawPass[] World(RenderResources resources) =>
     [
         new MeshPass(resources),
+        new TrailPass(),
+        new ParticlePass(),
     ];
 
     /// <summary>Drawn once over the whole window after the cameras, in pixels from the top left.</summary>
     public static IDrawPass[] Overlay(RenderResources resources) =>
     [
+        new PostProcessPass(),
+        new WidgetPass(),
         new ScreenLabelPass(),
     ];
 }

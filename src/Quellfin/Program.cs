@@ -14,6 +14,7 @@ public static class Program
     private static readonly Dictionary<string, Action<Scene>> Scenes = new(StringComparer.Ordinal)
     {
         [TestScene.Name] = TestScene.Build,
+        [WidgetsScene.Name] = WidgetsScene.Build,
     };
 
     public static int Main(string[] args)
@@ -41,7 +42,12 @@ public static class Program
     private static int RunDesktop(LaunchOptions options)
     {
         var host = new DesktopHost(
-            new EngineOptions { UrlOpener = new SystemUrlOpener() },
+            new EngineOptions
+            {
+                UrlOpener = new SystemUrlOpener(),
+                InputSource = new RaylibInputDevice(),
+                AudioDevice = new RaylibAudioDevice(),
+            },
             new DesktopHostOptions { FrameLimit = options.Frames, ScreenshotFile = options.ScreenshotFile });
         RegisterScenes(host.Runtime.Scenes);
         try

@@ -1,10 +1,12 @@
 namespace Quellfin.Engine.Raylib;
 
 /// <summary>Draws every live particle as a square facing the camera. Runs inside 3D mode.</summary>
-public sealed class ParticlePass
+public sealed class ParticlePass : IDrawPass
 {
-    public void Draw(Scene scene, Camera camera)
+    public void Draw(DrawContext context)
     {
+        var scene = context.Scene;
+        var camera = context.Camera!;
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         EffectGeometry.Begin();

@@ -9,7 +9,7 @@ namespace Quellfin.Engine.Raylib;
 /// a colour grade multiplies the picture by its tint and darkens the edges; an overlay lays a pattern
 /// over it. Runs in 2D, after the 3D scene.
 /// </summary>
-public sealed class PostProcessPass : IDisposable
+public sealed class PostProcessPass : IDrawPass, IDisposable
 {
     private const string VignetteSource = """
         #version 330
@@ -55,8 +55,10 @@ public sealed class PostProcessPass : IDisposable
     private EffectShader? _vignette;
     private EffectShader? _overlay;
 
-    public void Draw(Scene scene, int width, int height)
+    public void Draw(DrawContext context)
     {
+        var scene = context.Scene;
+        var (width, height) = (context.ScreenWidth, context.ScreenHeight);
         var volumes = scene.Tracked<PostProcessVolume>();
         for (var i = 0; i < volumes.Count; i++)
         {

@@ -1,10 +1,12 @@
 namespace Quellfin.Engine.Raylib;
 
 /// <summary>Draws every trail as a ribbon that turns its face to the camera. Runs inside 3D mode.</summary>
-public sealed class TrailPass
+public sealed class TrailPass : IDrawPass
 {
-    public void Draw(Scene scene, Camera camera)
+    public void Draw(DrawContext context)
     {
+        var scene = context.Scene;
+        var camera = context.Camera!;
         var eye = camera.Transform.Position;
         EffectGeometry.Begin();
         var trails = scene.Tracked<TrailRenderer>();

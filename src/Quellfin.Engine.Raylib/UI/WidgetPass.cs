@@ -9,12 +9,14 @@ namespace Quellfin.Engine.Raylib;
 /// text with the widget font, clipping by scissor boxes (an inverse mask is drawn in the up to four boxes
 /// around its hole). World-space canvases arrive already projected onto the screen.
 /// </summary>
-public sealed class WidgetPass : IDisposable
+public sealed class WidgetPass : IDrawPass, IDisposable
 {
     private readonly WidgetFont _font = new();
 
-    public void Draw(Scene scene, int width, int height)
+    public void Draw(DrawContext context)
     {
+        var scene = context.Scene;
+        var (width, height) = (context.ScreenWidth, context.ScreenHeight);
         if (!scene.TryGetSystem<WidgetSystem>(out var widgets))
             return;
         widgets.Refresh();
