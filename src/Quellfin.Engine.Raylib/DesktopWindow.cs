@@ -10,11 +10,12 @@ internal sealed class DesktopWindow : IDisposable
 
     public static DesktopWindow Open(DesktopHostOptions options, Log log)
     {
-        if (DisplayAvailability.Problem() is { } problem)
-            throw new WindowUnavailableException(problem);
-        RaylibLog.Attach(log);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
+        using (DisplayAvailability.Reach())
+        {
+            RaylibLog.Attach(log);
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Rl.InitWindow(options.Width, options.Height, options.Title);
+        }
         if (!Rl.IsWindowReady())
             throw new WindowUnavailableException("raylib could not create the window");
         // Escape belongs to the game, not to raylib's quit shortcut.

@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Quellfin.Engine.Raylib;
 
-/// <summary>Draws and measures single lines of text in raylib's default font, in pixels from the window's top left.</summary>
+/// <summary>Draws single lines of text in raylib's default font, in pixels from the window's top left.</summary>
 public static unsafe class ScreenText
 {
     private const int StackBytes = 512;
@@ -11,22 +11,9 @@ public static unsafe class ScreenText
     {
         var size = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         Span<byte> utf8 = size <= StackBytes ? stackalloc byte[size] : new byte[size];
-        ToCString(text, utf8);
+        utf8[Encoding.UTF8.GetBytes(text, utf8)] = 0;
+        // The default font is drawn with a tenth of its size between letters.
         fixed (byte* chars = utf8)
-            Rl.DrawTextEx(Rl.GetFontDefault(), (sbyte*)chars, topLeft, fontSize, Spacing(fontSize), RaylibColor.From(color));
+            Rl.DrawTextEx(Rl.GetFontDefault(), (sbyte*)chars, topLeft, fontSize, fontSize / 10f, RaylibColor.From(color));
     }
-
-    public static Vec2 Measure(ReadOnlySpan<char> text, float fontSize)
-    {
-        var size = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        Span<byte> utf8 = size <= StackBytes ? stackalloc byte[size] : new byte[size];
-        ToCString(text, utf8);
-        fixed (byte* chars = utf8)
-            return Rl.MeasureTextEx(Rl.GetFontDefault(), (sbyte*)chars, fontSize, Spacing(fontSize));
-    }
-
-    // The default font is drawn with a tenth of its size between letters.
-    private static float Spacing(float fontSize) => fontSize / 10f;
-
-    private static void ToCString(ReadOnlySpan<char> text, Span<byte> utf8) => utf8[Encoding.UTF8.GetBytes(text, utf8)] = 0;
 }
