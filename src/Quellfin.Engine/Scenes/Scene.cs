@@ -254,46 +254,13 @@ public sealed class Scene
 
     internal void FixedTick()
     {
-        MergeNewBehaviours();
-        var list = _behaviours;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var behaviour = list[i];
-            if (!behaviour.Started || !behaviour.IsActiveAndEnabled)
-                continue;
-            try
-            {
-                behaviour.FixedUpdate();
-            }
-            catch (Exception exception)
-            {
-                Runtime.Log.Exception(exception, $"{behaviour}.FixedUpdate");
-            }
-        }
+        Tick<FixedUpdateCall>();
         var deltaTime = Runtime.Time.FixedDeltaTime;
         foreach (var system in _systems)
             system.FixedStep(deltaTime);
     }
 
-    internal void Update()
-    {
-        MergeNewBehaviours();
-        var list = _behaviours;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var behaviour = list[i];
-            if (!behaviour.Started || !behaviour.IsActiveAndEnabled)
-                continue;
-            try
-            {
-                behaviour.Update();
-            }
-            catch (Exception exception)
-            {
-                Runtime.Log.Exception(exception, $"{behaviour}.Update");
-            }
-        }
-    }
+    internal void Update() => Tick<UpdateCall>();
 
     internal void AdvanceSystems(float deltaTime)
     {
@@ -301,25 +268,7 @@ public sealed class Scene
             _systems[i].Advance(deltaTime);
     }
 
-    internal void LateUpdate()
-    {
-        MergeNewBehaviours();
-        var list = _behaviours;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var behaviour = list[i];
-            if (!behaviour.Started || !behaviour.IsActiveAndEnabled)
-                continue;
-            try
-            {
-                behaviour.LateUpdate();
-            }
-            catch (Exception exception)
-            {
-                Runtime.Log.Exception(exception, $"{behaviour}.LateUpdate");
-            }
-        }
-    }
+    internal void LateUpdate() => Tick<LateUpdateCall>();
 
     /// <summary>Calls an application call (focus, pause, quit) on every live behaviour.</summary>
     internal void Broadcast(Action<Behaviour> call)
@@ -398,6 +347,55 @@ public sealed class Scene
             _behaviours.Insert(index < 0 ? ~index : index, behaviour);
         }
         _pendingBehaviours.Clear();
+    }
+
+    /// <summary>Calls one tick on every started, switched-on behaviour in execution order; a failing tick is logged.</summary>
+    private void Tick<TCall>() where TCall : ITickCall
+    {
+        MergeNewBehaviours();
+        var list = _behaviours;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var behaviour = list[i];
+            if (!behaviour.Started || !behaviour.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                TCall.Call(behaviour);
+            }
+            catch (Exception exception)
+            {
+                Runtime.Log.Exception(exception, $"{behaviour}.{TCall.Name}");
+            }
+        }
+    }
+
+    private interface ITickCall
+    {
+        static abstract string Name { get; }
+
+        static abstract void Call(Behaviour behaviour);
+    }
+
+    private readonly struct FixedUpdateCall : ITickCall
+    {
+        public static string Name => nameof(Behaviour.FixedUpdate);
+
+        public static void Call(Behaviour behaviour) => behaviour.FixedUpdate();
+    }
+
+    private readonly struct UpdateCall : ITickCall
+    {
+        public static string Name => nameof(Behaviour.Update);
+
+        public static void Call(Behaviour behaviour) => behaviour.Update();
+    }
+
+    private readonly struct LateUpdateCall : ITickCall
+    {
+        public static string Name => nameof(Behaviour.LateUpdate);
+
+        public static void Call(Behaviour behaviour) => behaviour.LateUpdate();
     }
 
     private List<T> TrackedList<T>() where T : Component
