@@ -1,8 +1,10 @@
 namespace Quellfin.Engine;
 
 /// <summary>
-/// A* over the cells of a navigation mesh (eight neighbours, no cutting of blocked corners), then the cell path
-/// pulled straight: a corner is kept only where the way from the previous corner to the next point is blocked.
+/// Shortest paths over the cells of a navigation mesh: eight neighbours, a diagonal step only where both cells
+/// beside it are walkable. The search is A* over jump points (cells where the shortest way may turn), which finds
+/// the same shortest paths as A* over every cell with far fewer open cells. The path is then pulled straight:
+/// a corner is kept only where the way from the previous corner to the next point is blocked.
 /// Its arrays are sized to the grid once and reused, so a search allocates nothing.
 /// </summary>
 internal sealed class GridPathFinder
@@ -10,6 +12,8 @@ internal sealed class GridPathFinder
     private const float Diagonal = 1.41421356f;
 
     private readonly NavMesh _mesh;
+    private readonly int _stride;
+    private readonly bool[] _open;
     private readonly float[] _cost;
     private readonly int[] _cameFrom;
     private readonly int[] _seen;
@@ -20,11 +24,23 @@ internal sealed class GridPathFinder
     private float[] _heapKeys = new float[256];
     private int _heapCount;
     private int _search;
+    private int _goal;
+    private int _goalColumn;
+    private int _goalRow;
 
+    /// <summary>Works on a copy of the grid framed by blocked cells, so that a step never needs a bounds check:
+    /// a cell's index is (row + 1) × stride + column + 1.</summary>
     public GridPathFinder(NavMesh mesh)
     {
         _mesh = mesh;
-        var cells = mesh.Width * mesh.Depth;
+        _stride = mesh.Width + 2;
+        var cells = _stride * (mesh.Depth + 2);
+        _open = new bool[cells];
+        for (var row = 0; row < mesh.Depth; row++)
+        {
+            for (var column = 0; column < mesh.Width; column++)
+                _open[Index(column, row)] = mesh.IsWalkable(column, row);
+        }
         _cost = new float[cells];
         _cameFrom = new int[cells];
         _seen = new int[cells];
@@ -38,7 +54,7 @@ internal sealed class GridPathFinder
         corners.Add(start);
         var (u0, v0) = _mesh.ToGrid(start);
         var (u1, v1) = _mesh.ToGrid(end);
-        if (!_mesh.IsClear(u0, v0, u1, v1) && Search(Cell(u0, v0), Cell(u1, v1)))
+        if (!_mesh.IsClear(u0, v0, u1, v1) && Search(Index(u0, v0), Index(u1, v1)))
         {
             CollectTurns(start, end);
             Pull(corners, end);
@@ -47,19 +63,28 @@ internal sealed class GridPathFinder
             corners.Add(end);
     }
 
-    private int Cell(float u, float v) => (int)MathF.Floor(v) * _mesh.Width + (int)MathF.Floor(u);
+    /// <summary>The length in cells of the shortest way between two cells, or infinity; for checking the search.</summary>
+    internal float ShortestCost(int startColumn, int startRow, int goalColumn, int goalRow)
+    {
+        var goal = Index(goalColumn, goalRow);
+        return Search(Index(startColumn, startRow), goal) ? _cost[goal] : float.PositiveInfinity;
+    }
+
+    private int Index(int column, int row) => (row + 1) * _stride + column + 1;
+
+    private int Index(float u, float v) => Index((int)MathF.Floor(u), (int)MathF.Floor(v));
 
     private bool Search(int start, int goal)
     {
         _search++;
         _heapCount = 0;
-        var width = _mesh.Width;
-        var goalColumn = goal % width;
-        var goalRow = goal / width;
+        _goal = goal;
+        _goalColumn = goal % _stride;
+        _goalRow = goal / _stride;
         _cost[start] = 0f;
         _cameFrom[start] = -1;
         _seen[start] = _search;
-        Push(start, Estimate(start % width, start / width, goalColumn, goalRow));
+        Push(start, Estimate(start));
         while (_heapCount > 0)
         {
             var cell = Pop();
@@ -71,44 +96,116 @@ internal sealed class GridPathFinder
                 Trace(goal);
                 return true;
             }
-            var column = cell % width;
-            var row = cell / width;
-            for (var dv = -1; dv <= 1; dv++)
-            {
-                for (var du = -1; du <= 1; du++)
-                {
-                    if (du == 0 && dv == 0)
-                        continue;
-                    var nextColumn = column + du;
-                    var nextRow = row + dv;
-                    if (!_mesh.IsWalkable(nextColumn, nextRow))
-                        continue;
-                    var diagonal = du != 0 && dv != 0;
-                    if (diagonal && (!_mesh.IsWalkable(column + du, row) || !_mesh.IsWalkable(column, row + dv)))
-                        continue;
-                    var next = nextRow * width + nextColumn;
-                    if (_closed[next] == _search)
-                        continue;
-                    var cost = _cost[cell] + (diagonal ? Diagonal : 1f);
-                    if (_seen[next] == _search && cost >= _cost[next])
-                        continue;
-                    _seen[next] = _search;
-                    _cost[next] = cost;
-                    _cameFrom[next] = cell;
-                    Push(next, cost + Estimate(nextColumn, nextRow, goalColumn, goalRow));
-                }
-            }
+            ExpandFrom(cell);
         }
         return false;
     }
 
-    /// <summary>Octile distance, a hair too long so that ties go to the cells nearer the goal.</summary>
-    private static float Estimate(int column, int row, int goalColumn, int goalRow)
+    /// <summary>
+    /// Follows the directions worth trying from a jump point: all eight from the start; onward from a diagonal
+    /// step, its diagonal and its two straight parts; onward from a straight step, straight on and, beside a
+    /// blocked cell just passed, round it.
+    /// </summary>
+    private void ExpandFrom(int cell)
     {
-        var a = Math.Abs(goalColumn - column);
-        var b = Math.Abs(goalRow - row);
-        return (Math.Max(a, b) + (Diagonal - 1f) * Math.Min(a, b)) * 1.001f;
+        var parent = _cameFrom[cell];
+        if (parent < 0)
+        {
+            for (var dv = -1; dv <= 1; dv++)
+            {
+                for (var du = -1; du <= 1; du++)
+                {
+                    if (du != 0 || dv != 0)
+                        TryDirection(cell, du, dv);
+                }
+            }
+            return;
+        }
+        var du0 = Math.Sign(cell % _stride - parent % _stride);
+        var dv0 = Math.Sign(cell / _stride - parent / _stride);
+        if (du0 != 0 && dv0 != 0)
+        {
+            TryDirection(cell, du0, 0);
+            TryDirection(cell, 0, dv0);
+            TryDirection(cell, du0, dv0);
+            return;
+        }
+        TryDirection(cell, du0, dv0);
+        var step = du0 + dv0 * _stride;
+        var across = du0 != 0 ? _stride : 1;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var beside = cell + side * across;
+            if (_open[beside] && !_open[beside - step])
+            {
+                var (sideU, sideV) = du0 != 0 ? (0, side) : (side, 0);
+                TryDirection(cell, sideU, sideV);
+                TryDirection(cell, du0 + sideU, dv0 + sideV);
+            }
+        }
     }
+
+    private void TryDirection(int cell, int du, int dv)
+    {
+        var jumpPoint = du != 0 && dv != 0 ? JumpDiagonal(cell, du, dv) : JumpStraight(cell, du + dv * _stride, du != 0 ? _stride : 1);
+        if (jumpPoint < 0 || _closed[jumpPoint] == _search)
+            return;
+        var cost = _cost[cell] + Octile(jumpPoint % _stride - cell % _stride, jumpPoint / _stride - cell / _stride);
+        if (_seen[jumpPoint] == _search && cost >= _cost[jumpPoint])
+            return;
+        _seen[jumpPoint] = _search;
+        _cost[jumpPoint] = cost;
+        _cameFrom[jumpPoint] = cell;
+        Push(jumpPoint, cost + Estimate(jumpPoint));
+    }
+
+    /// <summary>Steps straight on from a cell until the goal, a cell beside which the way may turn round a blocked
+    /// cell just passed, or a blocked cell (none found: -1).</summary>
+    private int JumpStraight(int cell, int step, int across)
+    {
+        var open = _open;
+        while (true)
+        {
+            cell += step;
+            if (!open[cell])
+                return -1;
+            if (cell == _goal)
+                return cell;
+            if ((open[cell + across] && !open[cell + across - step]) || (open[cell - across] && !open[cell - across - step]))
+                return cell;
+        }
+    }
+
+    /// <summary>Steps diagonally from a cell while both cells beside each step are walkable, stopping where a
+    /// straight jump from the cell reached finds something.</summary>
+    private int JumpDiagonal(int cell, int du, int dv)
+    {
+        var stepU = du;
+        var stepV = dv * _stride;
+        var open = _open;
+        while (true)
+        {
+            if (!open[cell + stepU] || !open[cell + stepV])
+                return -1;
+            cell += stepU + stepV;
+            if (!open[cell])
+                return -1;
+            if (cell == _goal)
+                return cell;
+            if (JumpStraight(cell, stepU, _stride) >= 0 || JumpStraight(cell, stepV, 1) >= 0)
+                return cell;
+        }
+    }
+
+    private static float Octile(int du, int dv)
+    {
+        var a = Math.Abs(du);
+        var b = Math.Abs(dv);
+        return Math.Max(a, b) + (Diagonal - 1f) * Math.Min(a, b);
+    }
+
+    /// <summary>Octile distance to the goal, a hair too long so that ties go to the cells nearer the goal.</summary>
+    private float Estimate(int cell) => Octile(_goalColumn - cell % _stride, _goalRow - cell / _stride) * 1.0001f;
 
     private void Trace(int goal)
     {
@@ -118,21 +215,14 @@ internal sealed class GridPathFinder
         _cells.Reverse();
     }
 
-    /// <summary>The cell centres where the path changes direction, and those next to its ends (the exact start and
-    /// end may sit off the line of cell centres), between the exact start and end.</summary>
+    /// <summary>The exact start, the centres of the start cell, the jump points and the goal cell, and the exact end.
+    /// Between neighbours in this list the way is open, so pulling it straight only ever drops points.</summary>
     private void CollectTurns(Vec3 start, Vec3 end)
     {
-        var width = _mesh.Width;
         _turns.Clear();
         _turns.Add(start);
-        for (var i = 1; i < _cells.Count - 1; i++)
-        {
-            var previous = _cells[i - 1];
-            var cell = _cells[i];
-            var next = _cells[i + 1];
-            if (cell - previous != next - cell || i == 1 || i == _cells.Count - 2)
-                _turns.Add(_mesh.CellCenter(cell % width, cell / width));
-        }
+        foreach (var cell in _cells)
+            _turns.Add(_mesh.CellCenter(cell % _stride - 1, cell / _stride - 1));
         _turns.Add(end);
     }
 

@@ -9,7 +9,7 @@ namespace Quellfin.Engine;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    [NonSerialized] private readonly List<Vec3> _corners = [];
+    [NonSerialized] private readonly List<Vec3> _corners = new(32);
     [NonSerialized] private NavigationSystem? _system;
     [NonSerialized] private NavMesh? _mesh;
     [NonSerialized] private Vec3 _position;
