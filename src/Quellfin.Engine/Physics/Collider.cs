@@ -22,6 +22,7 @@ public abstract class Collider : Component
     [NonSerialized] internal int SyncedStamp;
     [NonSerialized] internal Matrix4x4 BuiltToBody;
     [NonSerialized] internal int QueryMark;
+    [NonSerialized] internal int MovedAt;
 
     /// <summary>A trigger reports contacts but never pushes anything.</summary>
     public bool IsTrigger

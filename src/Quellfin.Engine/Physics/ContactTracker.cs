@@ -19,6 +19,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private int _step;
 
+    /// <summary>The number of the coming update; a collider moved by code is marked with it.</summary>
+    public int NextStep => _step + 1;
+
     /// <summary>Looks at every contact of the world as it stands after a step.</summary>
     public void Update()
     {
@@ -97,12 +100,23 @@ internal sealed class ContactTracker(PhysicsWorld world)
                     var otherBody = otherShape.RigidBody;
                     if (other == trigger || otherBody == body)
                         continue;
+                    // Where neither side has moved since the last step, the answer is the last step's.
+                    if (!HasMoved(trigger) && !HasMoved(other))
+                    {
+                        if (_pairs.ContainsKey(ContactPair.KeyOf(trigger, other)))
+                            Touch(trigger, other, isTrigger: true);
+                        continue;
+                    }
                     if (NarrowPhase.Overlap(shape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
                         Touch(trigger, other, isTrigger: true);
                 }
             }
         }
     }
+
+    /// <summary>Moved by code or put in place since the last step, or on a body that is awake.</summary>
+    private bool HasMoved(Collider collider) =>
+        collider.MovedAt >= _step || collider.Body?.Body is { IsActive: true };
 
     private void FindSolidContacts()
     {

@@ -198,6 +198,8 @@ public sealed class PhysicsWorld : SceneSystem
             jitterBody.Position = transform.Position.ToJitter();
             jitterBody.Orientation = transform.Rotation.ToJitter();
             MarkSynced(body);
+            foreach (var collider in body.Colliders)
+                collider.MovedAt = _contacts.NextStep;
         }
         foreach (var collider in _attachedColliders)
         {
@@ -212,6 +214,7 @@ public sealed class PhysicsWorld : SceneSystem
             var staticBody = collider.StaticBody!;
             staticBody.Position = transform.Position.ToJitter();
             staticBody.Orientation = transform.Rotation.ToJitter();
+            collider.MovedAt = _contacts.NextStep;
             RefreshShapes(collider, staticBody, ToBody(collider, transform));
         }
     }
@@ -293,6 +296,7 @@ public sealed class PhysicsWorld : SceneSystem
         }
         collider.BuiltToBody = toBody;
         collider.SyncedStamp = collider.Transform.ChangeStamp;
+        collider.MovedAt = _contacts.NextStep;
     }
 
     private void RemoveShapes(Collider collider, JitterBody target)

@@ -116,6 +116,28 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void Body_asleep_in_a_trigger_stays_in_it_until_the_trigger_is_moved_away()
+    {
+        var fixture = new PhysicsFixture();
+        fixture.Ground();
+        var area = fixture.Box("Area", new Vec3(0, 0.5f, 0), new Vec3(2, 1, 2), trigger: true);
+        var log = area.SceneObject.AddComponent<ContactLog>();
+        var ball = fixture.Ball("Ball", new Vec3(0, 0.6f, 0));
+        fixture.StepSeconds(3f);
+        var asleep = ball.IsSleeping;
+        log.Calls.Clear();
+
+        fixture.Step(5);
+        var whileAsleep = log.Calls.ToArray();
+        area.Transform.Position = new Vec3(10, 0.5f, 0);
+        fixture.Step(2);
+
+        Assert.True(asleep);
+        Assert.Equal(Enumerable.Repeat("TriggerStay Ball", 5), whileAsleep.Where(c => c.EndsWith("Ball", StringComparison.Ordinal)));
+        Assert.Equal("TriggerExit Ball", log.Calls.Skip(whileAsleep.Length).Single(c => c.EndsWith("Ball", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Contact_reaches_every_started_behaviour_on_the_collider_and_its_body_but_no_switched_off_one()
     {
         var fixture = new PhysicsFixture();
