@@ -219,22 +219,26 @@ public sealed class PhysicsWorld : SceneSystem
         }
     }
 
+    /// <summary>
+    /// Writes moved bodies to their transforms, parents first. A dynamic body that a parent's write dragged along
+    /// gets its own pose back, so nested bodies move independently; a kinematic one follows its parent.
+    /// </summary>
     private void WriteBack()
     {
         _written.Clear();
         foreach (var body in _bodies)
         {
             var jitterBody = body.Body!;
-            if (!jitterBody.IsActive)
+            var dragged = !body.IsKinematic && body.Transform.ChangeStamp != body.SyncedStamp;
+            if (!jitterBody.IsActive && !dragged)
                 continue;
             var position = jitterBody.Position.ToEngine();
             var rotation = jitterBody.Orientation.ToEngine();
-            if (position == body.WrittenPosition && rotation == body.WrittenRotation)
+            if (!dragged && position == body.WrittenPosition && rotation == body.WrittenRotation)
                 continue;
             body.Transform.SetPositionAndRotation(position, rotation);
             _written.Add(body);
         }
-        // Parents come first in the list, so every written pose is final by now.
         foreach (var body in _written)
         {
             MarkSynced(body);

@@ -125,6 +125,24 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void Body_below_a_falling_parent_body_keeps_its_own_place()
+    {
+        var fixture = new PhysicsFixture();
+        fixture.Ground();
+        var prop = fixture.Scene.CreateObject("Prop");
+        prop.Transform.Position = new Vec3(0, 1, 0);
+        prop.AddComponent<Rigidbody>();
+        var fragment = fixture.Ball("Fragment", new Vec3(2, 0.5f, 0));
+        fragment.Transform.SetParent(prop.Transform);
+
+        fixture.StepSeconds(2f);
+
+        Assert.True(prop.Transform.Position.Y < -10f, "the parent has no collider and falls through the ground");
+        Assert.Equal(new Vec3(2, 0.5f, 0), fragment.Position, new Vec3Comparer(0.02f));
+        Assert.True(fragment.IsSleeping, "the fragment was disturbed by its parent's fall");
+    }
+
+    [Fact]
     public void Copy_of_a_body_template_keeps_its_values()
     {
         var fixture = new PhysicsFixture();
