@@ -105,7 +105,8 @@ public sealed class NavAgent : Component
     /// <summary>How the agent moved in its last step, in units per second.</summary>
     public Vec3 Velocity => _velocity;
 
-    /// <summary>Sets out for <paramref name="target"/>; the path is planned before the agent next moves or is asked about it.</summary>
+    /// <summary>Sets out for <paramref name="target"/>; the path is planned before the agent next moves or is asked
+    /// about it. False when the agent is switched off (it sets out once switched on).</summary>
     public bool SetDestination(Vec3 target)
     {
         _requestedDestination = target;
