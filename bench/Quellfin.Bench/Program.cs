@@ -6,6 +6,8 @@ public static class Program
     private static readonly IBenchmark[] Benchmarks =
     [
         new FrameLoopBenchmark(),
+        new PhysicsBenchmark(),
+        new NavigationBenchmark(),
     ];
 
     public static int Main(string[] args)

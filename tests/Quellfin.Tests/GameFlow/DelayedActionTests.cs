@@ -85,7 +85,7 @@ public sealed class DelayedActionTests : IDisposable
     public void Sinking_moves_down_evenly_each_frame_and_turns_the_collider_into_a_trigger()
     {
         var body = _world.Scene.CreateObject("Body");
-        var collider = body.AddComponent<TestCollider>();
+        var collider = body.AddComponent<BoxCollider>();
         body.Transform.Position = new Vec3(0f, 4f, 0f);
 
         _functions.SinkToFloor(body.Transform, 1f, 2f, false, Callables(3));

@@ -156,7 +156,7 @@ public sealed class EventForwarderTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private Collider Collider() => _world.Scene.CreateObject("Visitor").AddComponent<TestCollider>();
+    private Collider Collider() => _world.Scene.CreateObject("Visitor").AddComponent<BoxCollider>();
 
     private static void Subscribe(EventForwarder forwarder, List<string> heard)
     {

@@ -34,7 +34,7 @@ public sealed class LevelProgressTests
     {
         using var game = StartedGame();
         var hunter = game.Scene.CreateObject("Hunter");
-        hunter.AddComponent<TestCollider>();
+        hunter.AddComponent<BoxCollider>();
         hunter.AddComponent<Enemy>();
         game.EndArea.SetActive(true);
 

@@ -3,11 +3,6 @@ using Quellfin.Helpers;
 
 namespace Quellfin.Tests.Support;
 
-/// <summary>A plain collider, until the physics shapes exist.</summary>
-internal sealed class TestCollider : Collider
-{
-}
-
 /// <summary>An animator that keeps the states it was asked to play.</summary>
 internal sealed class RecordingAnimator : Component, IAnimator
 {

@@ -138,9 +138,9 @@ internal sealed class GameScene : IDisposable
         Add<TimeManager>(scene, managers);
 
         var startArea = scene.CreateObject("Level Start");
-        startArea.AddComponent<TestCollider>().IsTrigger = true;
+        startArea.AddComponent<BoxCollider>().IsTrigger = true;
         var endArea = scene.CreateObject("Level End");
-        endArea.AddComponent<TestCollider>().IsTrigger = true;
+        endArea.AddComponent<BoxCollider>().IsTrigger = true;
         if (levelManager is not null)
         {
             levelManager._levelStartTrigger = startArea.GetComponent<Collider>()!;
@@ -151,7 +151,7 @@ internal sealed class GameScene : IDisposable
         shark.Tag = Tags.Player;
         shark.Layer = Layers.Player;
         shark.Transform.Rotation = SharkRotation;
-        shark.AddComponent<TestCollider>();
+        shark.AddComponent<BoxCollider>();
         if (_options.LeftOut != typeof(Player))
             shark.AddComponent<Player>();
         scene.CreateObject("Body", shark.Transform).AddComponent<RecordingAnimator>();
