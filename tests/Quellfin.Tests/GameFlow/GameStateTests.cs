@@ -45,8 +45,7 @@ public sealed class GameStateTests
     [InlineData(GameStates.GameOver, false)]
     public void Killing_the_shark_plays_die_and_marks_it_dead_only_while_playing(GameStates state, bool dies)
     {
-        using var game = new GameScene();
-        game.Step();
+        using var game = GameScene.Started();
         game.GameManager.GameState = state;
 
         game.GameManager.KillPlayer();
@@ -58,8 +57,7 @@ public sealed class GameStateTests
     [Fact]
     public void Player_animations_play_on_the_sharks_animator()
     {
-        using var game = new GameScene();
-        game.Step();
+        using var game = GameScene.Started();
 
         game.GameManager.StartPlayerAnimation("Jump");
 
@@ -69,8 +67,7 @@ public sealed class GameStateTests
     [Fact]
     public void Pausing_and_ending_go_through_the_hub()
     {
-        using var game = new GameScene();
-        game.Step();
+        using var game = GameScene.Started();
 
         game.GameManager.PauseGame();
         var afterPause = game.GameManager.GameState;

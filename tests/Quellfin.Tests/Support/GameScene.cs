@@ -67,6 +67,19 @@ internal sealed class GameScene : IDisposable
 
     public TestWorld World { get; } = new();
 
+    /// <summary>
+    /// A game scene past its first frame, with an empty journal. The shark begins inside the start area, so
+    /// that first frame's contacts report <c>PlayerInStartAreaEvent</c>; the journal then keeps only what the
+    /// test itself causes.
+    /// </summary>
+    public static GameScene Started(GameSceneOptions? options = null)
+    {
+        var game = new GameScene(options);
+        game.Step();
+        game.Events.Clear();
+        return game;
+    }
+
     public List<Level_SO> Levels { get; }
 
     public EventJournal Events { get; } = new();
@@ -99,6 +112,14 @@ internal sealed class GameScene : IDisposable
         ?? throw new InvalidOperationException($"The scene has no object '{name}'.");
 
     public void Step(int frames = 1) => World.Step(frames);
+
+    /// <summary>Puts <paramref name="visitor"/> where <paramref name="place"/> is and steps a frame, so that its
+    /// collider meets whatever is there in that frame's fixed step.</summary>
+    public void MoveInto(SceneObject visitor, SceneObject place)
+    {
+        visitor.Transform.Position = place.Transform.Position;
+        Step();
+    }
 
     public void RunFor(float seconds) => World.RunFor(seconds);
 
