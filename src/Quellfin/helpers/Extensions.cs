@@ -300,19 +300,22 @@ public static class Extensions
 
     // Animation
 
-    /// <summary>The length of the first clip named <paramref name="clipName"/> (case-sensitive); 0 when there is none.</summary>
-    public static float GetClipLength(this IAnimator me, string clipName)
+    /// <summary>The length of the controller's first clip named <paramref name="clipName"/> (case-sensitive);
+    /// 0 when there is none.</summary>
+    public static float GetClipLength(this Animator me, string clipName)
     {
-        foreach (var (name, length) in me.Clips)
+        if (me.Controller is null)
+            return 0f;
+        foreach (var clip in me.Controller.AnimationClips)
         {
-            if (name == clipName)
-                return length;
+            if (clip.Name == clipName)
+                return clip.Length;
         }
         return 0f;
     }
 
-    /// <summary>The clip playing on the first layer; "" for a controller without clips.</summary>
-    public static string GetCurrentClipName(this IAnimator me) => me.Clips.Count == 0 ? "" : me.PlayingClipName(0);
+    /// <summary>The clip playing now; "" for a controller without clips.</summary>
+    public static string GetCurrentClipName(this Animator me) => me.CurrentClip?.Name ?? "";
 
     private static T[] DeclaredValues<T>() where T : struct =>
         typeof(T).IsEnum

@@ -49,19 +49,25 @@ public sealed class GameStateTests
         game.GameManager.GameState = state;
 
         game.GameManager.KillPlayer();
+        game.Step();
 
-        Assert.Equal(dies ? ["Die"] : [], game.SharkAnimator.Played);
+        Assert.Equal(dies ? "Die" : Animators.Idle, game.SharkAnimator.StateName());
         Assert.Equal(dies ? PlayerStates.Dead : PlayerStates.Submerged, game.GameManager.PlayerState);
     }
 
-    [Fact]
-    public void Player_animations_play_on_the_sharks_animator()
+    [Theory]
+    [InlineData("Jump")]
+    [InlineData("Die")]
+    public void Player_animations_play_on_the_sharks_animator(string state)
     {
         using var game = GameScene.Started();
 
-        game.GameManager.StartPlayerAnimation("Jump");
+        game.GameManager.StartPlayerAnimation(state);
+        var beforeTheAnimationStep = game.SharkAnimator.StateName();
+        game.Step();
 
-        Assert.Equal(["Jump"], game.SharkAnimator.Played);
+        Assert.Equal(Animators.Idle, beforeTheAnimationStep);
+        Assert.Equal(state, game.SharkAnimator.StateName());
     }
 
     [Fact]

@@ -69,9 +69,10 @@ public sealed class LevelProgressTests
         game.Get<NpcManager>().RemainingEnemies = remaining;
 
         game.Get<LevelManager>().CheckLevelEnd();
+        game.Step();
 
         Assert.Equal(canEnd ? ["LevelCanEndEvent"] : [], game.Events.Names);
-        Assert.Equal(canEnd ? [] : ["Highlight"], game.LevelProgressAnimator.Played);
+        Assert.Equal(canEnd ? Animators.Idle : "Highlight", game.LevelProgressAnimator.StateName());
         Assert.Equal(canEnd, game.EndArea.ActiveSelf);
     }
 
@@ -84,7 +85,7 @@ public sealed class LevelProgressTests
         game.MoveInto(game.Shark, game.EndArea);
 
         Assert.True(game.Get<LevelManager>().LevelEnded);
-        Assert.Equal(["Jump"], game.SharkAnimator.Played);
+        Assert.Equal("Jump", game.SharkAnimator.StateName());
     }
 
     [Fact]
@@ -94,11 +95,16 @@ public sealed class LevelProgressTests
         var level = game.Get<LevelManager>();
 
         level.EndLevel();
+        game.Step(10);
         level.EndLevel();
+        game.Step();
+        // A second start of the jump would have put its clip back to the beginning.
+        var jumpTime = game.SharkAnimator.CurrentTime;
         game.RunFor(3f);
 
         Assert.True(level.LevelEnded);
-        Assert.Equal(["Jump"], game.SharkAnimator.Played);
+        Assert.Equal("Jump", game.SharkAnimator.StateName());
+        Assert.Equal(10 * TestWorld.FrameTime, jumpTime, 4);
         Assert.Equal(1, game.Events.Count("GameOverEvent"));
     }
 

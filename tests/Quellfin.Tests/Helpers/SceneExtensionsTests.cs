@@ -139,15 +139,34 @@ public sealed class SceneExtensionsTests : IDisposable
     [Fact]
     public void Clip_lengths_and_the_playing_clip_come_from_the_animator()
     {
-        var animator = _scene.CreateObject("Body").AddComponent<RecordingAnimator>();
-        var noClips = animator.GetCurrentClipName();
-        animator.ClipList.AddRange([("Idle", 1.5f), ("Jump", 0.8f), ("Jump", 3f)]);
-        animator.Play("Jump");
+        var animator = _scene.CreateObject("Body").AddComponent<Animator>();
+        var noController = (animator.GetCurrentClipName(), animator.GetClipLength("Idle"));
+        var controller = new AnimatorController();
+        controller.AddState("Idle", new AnimationClip("Idle") { Length = 1.5f });
+        controller.AddState("Leap", new AnimationClip("Jump") { Length = 0.8f });
+        controller.AddState("Long leap", new AnimationClip("Jump") { Length = 3f });
+        animator.Controller = controller;
+        var beforePlaying = animator.GetCurrentClipName();
 
-        Assert.Equal("", noClips);
+        animator.Play("Long leap");
+        _world.Step();
+
+        Assert.Equal(("", 0f), noController);
+        Assert.Equal("Idle", beforePlaying);
         Assert.Equal("Jump", animator.GetCurrentClipName());
         Assert.Equal(0.8f, animator.GetClipLength("Jump"));
         Assert.Equal(0f, animator.GetClipLength("jump"));
+    }
+
+    [Fact]
+    public void A_controller_without_clips_has_no_playing_clip()
+    {
+        var animator = _scene.CreateObject("Body").AddComponent<Animator>();
+        animator.Controller = new AnimatorController();
+        _world.Step();
+
+        Assert.Equal("", animator.GetCurrentClipName());
+        Assert.Equal(0f, animator.GetClipLength("Idle"));
     }
 
     public void Dispose() => _world.Dispose();

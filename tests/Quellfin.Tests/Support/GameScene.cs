@@ -99,9 +99,9 @@ internal sealed class GameScene : IDisposable
     /// <summary>The names of what the level build placed, in order.</summary>
     public string[] LevelContent => [.. DynamicObjects.Children.Select(static c => c.SceneObject.Name)];
 
-    public RecordingAnimator SharkAnimator => Object("Body").GetComponent<RecordingAnimator>()!;
+    public Animator SharkAnimator => Object("Body").GetComponent<Animator>()!;
 
-    public RecordingAnimator LevelProgressAnimator => Object("Level Progress").GetComponent<RecordingAnimator>()!;
+    public Animator LevelProgressAnimator => Object("Level Progress").GetComponent<Animator>()!;
 
     public T Get<T>() where T : class =>
         Scene.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
@@ -147,7 +147,7 @@ internal sealed class GameScene : IDisposable
         Add<PlayerMovementManager>(scene, managers);
         var ui = Add<UIManager>(scene, managers);
         if (ui is not null)
-            ui._levelProgressPanel.Panel = scene.CreateObject("Level Progress", ui.Transform).AddComponent<RecordingAnimator>();
+            ui._levelProgressPanel.Panel = scene.CreateObject("Level Progress", ui.Transform).AddAnimator("Highlight");
         Add<AudioManager>(scene, managers);
         Add<NpcManager>(scene, managers);
         Add<BoostsManager>(scene, managers);
@@ -175,7 +175,7 @@ internal sealed class GameScene : IDisposable
         shark.AddComponent<BoxCollider>();
         if (_options.LeftOut != typeof(Player))
             shark.AddComponent<Player>();
-        scene.CreateObject("Body", shark.Transform).AddComponent<RecordingAnimator>();
+        scene.CreateObject("Body", shark.Transform).AddAnimator("Jump", "Die");
 
         if (hub is not null)
             Wire(hub, gameManager, levelManager, endArea);
