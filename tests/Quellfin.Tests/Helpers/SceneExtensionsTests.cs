@@ -65,6 +65,28 @@ public sealed class SceneExtensionsTests : IDisposable
     }
 
     [Fact]
+    public void Resetting_an_interface_rectangle_makes_it_fill_its_parent()
+    {
+        var canvas = _scene.CreateObject("Canvas").AddComponent<Canvas>();
+        var panel = RectTransform.Create("Panel", canvas.Transform);
+        panel.SizeDelta = new Vec2(400f, 200f);
+        panel.AnchoredPosition = new Vec2(-300f, 120f);
+        var widget = RectTransform.Create("Widget", panel.Transform);
+        widget.AnchoredPosition = new Vec2(30f, -40f);
+        widget.SizeDelta = new Vec2(50f, 60f);
+        widget.LocalScale = new Vec3(2f);
+        widget.Rotation = 30f;
+
+        var returned = widget.Reset();
+        _world.Step();
+
+        Assert.Same(widget, returned);
+        Assert.Equal((Vec2.Zero, Vec2.One, Vec2.Zero), (widget.AnchorMin, widget.AnchorMax, widget.SizeDelta));
+        Assert.Equal((Vec3.Zero, Quat.Identity, Vec3.One), (widget.Transform.LocalPosition, widget.Transform.LocalRotation, widget.LocalScale));
+        Assert.Equal(panel.ScreenBounds, widget.ScreenBounds);
+    }
+
+    [Fact]
     public void Looking_at_a_target_faces_away_from_it()
     {
         var me = _scene.CreateObject("Me").Transform;
