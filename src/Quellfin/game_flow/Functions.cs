@@ -56,7 +56,13 @@ public class Functions : Behaviour
     /// </summary>
     public IEnumerator SinkingToFloor(Transform target, float duration, float downOffset, bool stabilizeWithRigidbody, Action[] cb)
     {
-        // Holding the body still with a kinematic rigid body (stabilizeWithRigidbody) waits for rigid bodies.
+        // A kinematic body keeps physics from pushing the target while it sinks; one already there is left as it is.
+        if (stabilizeWithRigidbody && target.GetComponent<Rigidbody>() is null)
+        {
+            var body = target.SceneObject.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.IsKinematic = true;
+        }
         if (target.GetComponent<Collider>() is { } collider)
             collider.IsTrigger = true;
         var start = target.Position;

@@ -17,7 +17,8 @@ public class LevelManager : Behaviour
     /// <summary>The end area; its object also carries the whirlpool.</summary>
     internal Collider _levelEndTrigger = null!;
 
-    internal Collider? _levelBorder;
+    /// <summary>The level's border; nothing in the game reads it.</summary>
+    internal MeshCollider? _levelBorder;
 
     [NonSerialized] private GameManager _gameManager = null!;
     [NonSerialized] private bool _levelEnded;
@@ -26,7 +27,7 @@ public class LevelManager : Behaviour
 
     public Collider LevelEndTrigger => _levelEndTrigger;
 
-    public Collider? LevelBorder => _levelBorder;
+    public MeshCollider? LevelBorder => _levelBorder;
 
     /// <summary>True once the end sequence has started; stays so for the rest of the scene.</summary>
     public bool LevelEnded => _levelEnded;

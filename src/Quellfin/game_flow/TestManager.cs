@@ -1,19 +1,18 @@
 using System.Collections;
 using System.Globalization;
 using Quellfin.Engine;
-using Quellfin.Helpers;
 
 namespace Quellfin.Managers;
 
 /// <summary>A diagnostic display: the graphics interface in use and, once a second, the frame rate.</summary>
 public class TestManager : Behaviour
 {
-    internal ITextWidget _fpsText = null!;
-    internal ITextWidget _output = null!;
+    internal Text _fpsText = null!;
+    internal Text _output = null!;
 
     public void Initialize()
     {
-        _output.Text = Runtime.Application.GraphicsDeviceName;
+        _output.Content = Runtime.Application.GraphicsDeviceName;
         StartRoutine(CalculateFPS());
     }
 
@@ -23,7 +22,7 @@ public class TestManager : Behaviour
         while (true)
         {
             var frameRate = (int)(1f / Time.DeltaTime);
-            _fpsText.Text = "FPS: " + frameRate.ToString(CultureInfo.InvariantCulture);
+            _fpsText.Content = "FPS: " + frameRate.ToString(CultureInfo.InvariantCulture);
             yield return new WaitForSeconds(1f);
         }
     }

@@ -1,13 +1,14 @@
-using System.Drawing;
 using System.Globalization;
 using Quellfin.Consts.Enums;
 using Quellfin.Engine;
+using Quellfin.MetaClasses.Enemies;
 
 namespace Quellfin.Helpers;
 
 /// <summary>
 /// Small operations that read like methods of the value they work on: vectors, transforms, rectangles,
-/// colours, numbers, texts, collections, enumerations, components, layers, cameras and animators.
+/// colours, numbers, texts, collections, enumerations, components, layers, cameras, animators and
+/// navigation agents.
 /// </summary>
 public static class Extensions
 {
@@ -117,6 +118,16 @@ public static class Extensions
         transform.LocalScale = Vec3.One;
     }
 
+    /// <summary>Reset, then stretched to fill its parent's rectangle.</summary>
+    public static RectTransform Reset(this RectTransform transform)
+    {
+        transform.Transform.Reset();
+        transform.AnchorMin = Vec2.Zero;
+        transform.AnchorMax = Vec2.One;
+        transform.SizeDelta = Vec2.Zero;
+        return transform;
+    }
+
     public static Transform ResetPosition(this Transform transform)
     {
         transform.LocalPosition = Vec3.Zero;
@@ -140,22 +151,23 @@ public static class Extensions
 
     // Rectangles and colours
 
-    public static RectangleF Half(this RectangleF rect) => new(rect.X, rect.Y, rect.Width * 0.5f, rect.Height);
+    /// <summary>Only the width is halved.</summary>
+    public static Rect Half(this Rect rect) => rect with { Width = rect.Width * 0.5f };
 
     /// <summary>Only the width is quartered.</summary>
-    public static RectangleF Quarter(this RectangleF rect) => new(rect.X, rect.Y, rect.Width * 0.25f, rect.Height);
+    public static Rect Quarter(this Rect rect) => rect with { Width = rect.Width * 0.25f };
 
     /// <summary>The rectangle with one field set; x and y move it. Combinations and <see cref="RectFields.None"/> change nothing.</summary>
-    public static RectangleF Modify(this RectangleF rect, RectFields field, float value) => field switch
+    public static Rect Modify(this Rect rect, RectFields field, float value) => field switch
     {
-        RectFields.X => new RectangleF(value, rect.Y, rect.Width, rect.Height),
-        RectFields.Y => new RectangleF(rect.X, value, rect.Width, rect.Height),
-        RectFields.Width => new RectangleF(rect.X, rect.Y, value, rect.Height),
-        RectFields.Height => new RectangleF(rect.X, rect.Y, rect.Width, value),
+        RectFields.X => rect with { X = value },
+        RectFields.Y => rect with { Y = value },
+        RectFields.Width => rect with { Width = value },
+        RectFields.Height => rect with { Height = value },
         _ => rect,
     };
 
-    public static RectangleF ModifyAdd(this RectangleF rect, RectFields field, float value) => field switch
+    public static Rect ModifyAdd(this Rect rect, RectFields field, float value) => field switch
     {
         RectFields.X => rect.Modify(field, rect.X + value),
         RectFields.Y => rect.Modify(field, rect.Y + value),
@@ -300,19 +312,44 @@ public static class Extensions
 
     // Animation
 
-    /// <summary>The length of the first clip named <paramref name="clipName"/> (case-sensitive); 0 when there is none.</summary>
-    public static float GetClipLength(this IAnimator me, string clipName)
+    /// <summary>The length of the controller's first clip named <paramref name="clipName"/> (case-sensitive);
+    /// 0 when there is none.</summary>
+    public static float GetClipLength(this Animator me, string clipName)
     {
-        foreach (var (name, length) in me.Clips)
+        if (me.Controller is null)
+            return 0f;
+        foreach (var clip in me.Controller.AnimationClips)
         {
-            if (name == clipName)
-                return length;
+            if (clip.Name == clipName)
+                return clip.Length;
         }
         return 0f;
     }
 
-    /// <summary>The clip playing on the first layer; "" for a controller without clips.</summary>
-    public static string GetCurrentClipName(this IAnimator me) => me.Clips.Count == 0 ? "" : me.PlayingClipName(0);
+    /// <summary>The clip playing now; "" for a controller without clips.</summary>
+    public static string GetCurrentClipName(this Animator me) => me.CurrentClip?.Name ?? "";
+
+    // Navigation
+
+    /// <summary>
+    /// Moves the agent by the configuration's input turned by the camera's heading, at its move or sprinting
+    /// speed, turning it towards where it goes by at most its rotation speed; returns the displacement.
+    /// </summary>
+    public static Vec3 MoveRelatedToCam(this NavAgent me, NavmeshMovementConfig conf)
+    {
+        var input = Vec3.UnitZ * conf.VerticalInput + Vec3.UnitX * conf.HorizontalInput;
+        var direction = input.RelativeToCamera(conf.CurrentCamera);
+        var deltaTime = me.Time.DeltaTime;
+        if (direction != Vec3.Zero)
+        {
+            var facing = MathUtil.LookRotation(direction, Vec3.UnitY);
+            me.Transform.Rotation = MathUtil.RotateTowards(me.Transform.Rotation, facing, conf.RotationSpeed * deltaTime);
+        }
+        var speed = conf.IsSprinting ? conf.SprintingSpeed : conf.MoveSpeed;
+        var displacement = direction * speed * deltaTime;
+        me.Move(displacement);
+        return displacement;
+    }
 
     private static T[] DeclaredValues<T>() where T : struct =>
         typeof(T).IsEnum

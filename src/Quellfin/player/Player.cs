@@ -1,6 +1,5 @@
 using Quellfin.Consts.Enums;
 using Quellfin.Engine;
-using Quellfin.Helpers;
 using Quellfin.Managers;
 
 namespace Quellfin.MetaClasses;
@@ -9,13 +8,13 @@ namespace Quellfin.MetaClasses;
 public class Player : Behaviour
 {
     [NonSerialized] private GameManager _gameManager = null!;
-    [NonSerialized] private IAnimator _animator = null!;
+    [NonSerialized] private Animator _animator = null!;
 
     /// <summary>At creation: the game manager, and the first animator among the shark's children.</summary>
     public void Initialize()
     {
         _gameManager = FindObjectOfType<GameManager>()!;
-        _animator = GetComponentInChildren<IAnimator>()!;
+        _animator = GetComponentInChildren<Animator>()!;
     }
 
     /// <summary>Plays "Die" and marks the shark dead, while the game is playing.</summary>

@@ -1,4 +1,4 @@
-using Quellfin.Helpers;
+using Quellfin.Engine;
 
 namespace Quellfin.MetaClasses.UI;
 
@@ -7,5 +7,5 @@ namespace Quellfin.MetaClasses.UI;
 public sealed class LevelProgressPanel
 {
     /// <summary>The panel's animator; it has the state "Highlight".</summary>
-    public IAnimator? Panel;
+    public Animator? Panel;
 }

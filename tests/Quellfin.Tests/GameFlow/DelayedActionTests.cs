@@ -99,6 +99,35 @@ public sealed class DelayedActionTests : IDisposable
         Assert.Equal(["start", .. Enumerable.Repeat("frame", 50), "end"], _calls);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Sinking_with_stabilising_adds_a_still_kinematic_body_only_where_there_is_none(bool hadBody)
+    {
+        var body = _world.Scene.CreateObject("Body");
+        body.AddComponent<BoxCollider>();
+        var existing = hadBody ? body.AddComponent<Rigidbody>() : null;
+        existing?.Mass = 3f;
+
+        _functions.SinkToFloor(body.Transform, 1f, 2f, true, []);
+        _world.Step(10);
+
+        var rigidbody = Assert.Single(body.GetComponents<Rigidbody>());
+        Assert.Same(existing ?? rigidbody, rigidbody);
+        Assert.Equal(hadBody ? (true, false, 3f) : (false, true, 1f), (rigidbody.UseGravity, rigidbody.IsKinematic, rigidbody.Mass));
+        Assert.True(body.GetComponent<Collider>()!.IsTrigger);
+    }
+
+    [Fact]
+    public void Sinking_without_stabilising_adds_no_body()
+    {
+        var body = _world.Scene.CreateObject("Body");
+
+        _functions.SinkToFloor(body.Transform, 1f, 2f, false, []);
+
+        Assert.Null(body.GetComponent<Rigidbody>());
+    }
+
     [Fact]
     public void Sinking_ends_silently_when_its_target_is_destroyed()
     {

@@ -18,21 +18,23 @@ public sealed class DiagnosticsTests : IDisposable
         _world.Load("Test", static scene =>
         {
             var probe = scene.CreateObject("Probe").AddComponent<TestManager>();
-            probe._fpsText = scene.CreateObject("FPS").AddComponent<RecordingText>();
-            probe._output = scene.CreateObject("Output").AddComponent<RecordingText>();
+            probe._fpsText = scene.CreateObject("FPS").AddComponent<Text>();
+            probe._output = scene.CreateObject("Output").AddComponent<Text>();
         });
         _world.Runtime.Time.TimeScale = timeScale;
-        var fps = _world.Scene.Find("FPS")!.GetComponent<RecordingText>()!;
+        var fps = _world.Scene.Find("FPS")!.GetComponent<Text>()!;
 
         _world.Step();
-        var first = fps.History.Count;
+        var first = fps.Content;
+        // Wiped, so that the next line shows when the probe writes again.
+        fps.Content = "";
         _world.Step(TestWorld.Frames(refreshRealSeconds) - 1);
-        var beforeRefresh = fps.History.Count;
+        var beforeRefresh = fps.Content;
         _world.Step();
 
-        Assert.Equal("Null", _world.Scene.Find("Output")!.GetComponent<RecordingText>()!.Text);
-        Assert.Equal((1, 1), (first, beforeRefresh));
-        Assert.Equal([expected, expected], fps.History);
+        Assert.Equal("Null", _world.Scene.Find("Output")!.GetComponent<Text>()!.Content);
+        Assert.Equal((expected, ""), (first, beforeRefresh));
+        Assert.Equal(expected, fps.Content);
     }
 
     [Fact]

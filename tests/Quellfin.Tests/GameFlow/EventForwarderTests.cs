@@ -4,10 +4,11 @@ using Quellfin.Tests.Support;
 
 namespace Quellfin.Tests.GameFlow;
 
-// Contacts are delivered by hand until the physics shapes exist; the trigger cases should then pass a real
-// collider through a real trigger.
+/// <summary>A forwarder on a trigger box at the origin; visitors come from far off and are moved in.</summary>
 public sealed class EventForwarderTests : IDisposable
 {
+    private static readonly Vec3 FarOff = new(0f, 0f, 50f);
+
     private readonly TestWorld _world = new();
     private readonly SceneObject _target;
     private readonly EventForwarder _forwarder;
@@ -15,7 +16,7 @@ public sealed class EventForwarderTests : IDisposable
 
     public EventForwarderTests()
     {
-        _world.Load("Test", static scene => scene.CreateObject("Target"));
+        _world.Load("Test", static scene => scene.CreateObject("Target").AddComponent<BoxCollider>().IsTrigger = true);
         _target = _world.Scene.Find("Target")!;
         _forwarder = _target.AddComponent<EventForwarder>();
     }
@@ -23,7 +24,10 @@ public sealed class EventForwarderTests : IDisposable
     [Fact]
     public void Events_without_subscribers_can_be_raised()
     {
-        Contacts.TriggerEnter(_target, Collider());
+        var visitor = Visitor();
+        Enter(visitor);
+        _world.Step();
+        visitor.Transform.Position = FarOff;
         _world.Step();
         _target.SetActive(false);
 
@@ -44,7 +48,7 @@ public sealed class EventForwarderTests : IDisposable
         for (var i = 0; i < removes; i++)
             _forwarder.TriggerEnteredEvent -= handler;
 
-        Contacts.TriggerEnter(_target, Collider());
+        Enter(Visitor());
 
         Assert.Equal(runs, _heard.Count);
     }
@@ -67,39 +71,48 @@ public sealed class EventForwarderTests : IDisposable
     [Fact]
     public void A_collider_entering_reaches_every_handler_with_that_collider()
     {
-        var visitor = Collider();
+        var visitor = Visitor();
         var received = new List<Collider>();
         _forwarder.TriggerEnteredEvent += received.Add;
         _forwarder.TriggerEnteredEvent += received.Add;
 
-        Contacts.TriggerEnter(_target, visitor);
+        Enter(visitor);
 
         Assert.Equal([visitor, visitor], received);
     }
 
-    [Theory]
-    [InlineData("TriggerEnter", "TriggerEnteredEvent")]
-    [InlineData("TriggerStay", "TriggerStayingEvent")]
-    [InlineData("TriggerExit", "TriggerExitedEvent")]
-    [InlineData("CollisionEnter", "CollisionStartedEvent")]
-    [InlineData("CollisionStay", "CollisionStayingEvent")]
-    [InlineData("CollisionExit", "CollisionEndedEvent")]
-    public void Each_contact_call_raises_its_own_event_with_the_engines_argument(string callback, string expected)
+    [Fact]
+    public void A_collider_passing_through_the_trigger_raises_enter_stay_and_exit_in_turn()
     {
-        var collider = Collider();
-        var collision = new Collision(collider, Vec3.One, Vec3.UnitY, Vec3.Zero);
-        var received = new List<(string Event, object Argument)>();
-        _forwarder.TriggerEnteredEvent += c => received.Add(("TriggerEnteredEvent", c));
-        _forwarder.TriggerStayingEvent += c => received.Add(("TriggerStayingEvent", c));
-        _forwarder.TriggerExitedEvent += c => received.Add(("TriggerExitedEvent", c));
-        _forwarder.CollisionStartedEvent += c => received.Add(("CollisionStartedEvent", c));
-        _forwarder.CollisionStayingEvent += c => received.Add(("CollisionStayingEvent", c));
-        _forwarder.CollisionEndedEvent += c => received.Add(("CollisionEndedEvent", c));
-        object argument = callback.StartsWith("Trigger", StringComparison.Ordinal) ? collider : collision;
+        var visitor = Visitor();
+        var received = RecordContacts();
 
-        Contacts.Deliver(_target, callback, argument);
+        Enter(visitor);
+        _world.Step();
+        visitor.Transform.Position = FarOff;
+        _world.Step(2);
 
-        Assert.Equal([(expected, argument)], received);
+        Assert.Equal([("TriggerEnteredEvent", visitor), ("TriggerStayingEvent", visitor), ("TriggerExitedEvent", visitor)], received);
+    }
+
+    [Fact]
+    public void A_body_landing_on_the_solid_box_raises_start_stay_and_end_with_the_bodys_contact()
+    {
+        _target.GetComponent<BoxCollider>()!.IsTrigger = false;
+        var falling = Visitor();
+        falling.Transform.Position = new Vec3(0f, 1.05f, 0f);
+        falling.SceneObject.AddComponent<Rigidbody>();
+        var received = RecordContacts();
+
+        _world.Step(25);
+        falling.SceneObject.SetActive(false);
+        _world.Step(2);
+
+        Assert.Equal("CollisionStartedEvent", received[0].Event);
+        Assert.Equal("CollisionEndedEvent", received[^1].Event);
+        Assert.True(received.Count > 2, "The body should rest on the box for a while.");
+        Assert.All(received[1..^1], static r => Assert.Equal("CollisionStayingEvent", r.Event));
+        Assert.All(received, r => Assert.Same(falling, ((Collision)r.Argument).Collider));
     }
 
     [Fact]
@@ -156,7 +169,31 @@ public sealed class EventForwarderTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private Collider Collider() => _world.Scene.CreateObject("Visitor").AddComponent<BoxCollider>();
+    private Collider Visitor()
+    {
+        var visitor = _world.Scene.CreateObject("Visitor").AddComponent<BoxCollider>();
+        visitor.Transform.Position = FarOff;
+        return visitor;
+    }
+
+    /// <summary>Moves the visitor onto the target and steps a frame, whose fixed step finds them touching.</summary>
+    private void Enter(Collider visitor)
+    {
+        visitor.Transform.Position = _target.Transform.Position;
+        _world.Step();
+    }
+
+    private List<(string Event, object Argument)> RecordContacts()
+    {
+        var received = new List<(string Event, object Argument)>();
+        _forwarder.TriggerEnteredEvent += c => received.Add(("TriggerEnteredEvent", c));
+        _forwarder.TriggerStayingEvent += c => received.Add(("TriggerStayingEvent", c));
+        _forwarder.TriggerExitedEvent += c => received.Add(("TriggerExitedEvent", c));
+        _forwarder.CollisionStartedEvent += c => received.Add(("CollisionStartedEvent", c));
+        _forwarder.CollisionStayingEvent += c => received.Add(("CollisionStayingEvent", c));
+        _forwarder.CollisionEndedEvent += c => received.Add(("CollisionEndedEvent", c));
+        return received;
+    }
 
     private static void Subscribe(EventForwarder forwarder, List<string> heard)
     {

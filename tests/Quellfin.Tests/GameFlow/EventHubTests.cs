@@ -17,7 +17,7 @@ public sealed class EventHubTests
     [InlineData(GameStates.GameOver, false)]
     public void Touch_input_reaches_listeners_only_while_playing_and_the_rest_always(GameStates state, bool touchHeard)
     {
-        using var game = StartedGame();
+        using var game = GameScene.Started();
         game.GameManager.GameState = state;
         var hub = game.GameManager.EventManager;
 
@@ -36,7 +36,7 @@ public sealed class EventHubTests
     [InlineData(0.3f, -1f)]
     public void The_steering_direction_is_passed_on_unchanged(float x, float y)
     {
-        using var game = StartedGame();
+        using var game = GameScene.Started();
 
         game.GameManager.EventManager.InvokeDuringMovementEvent(new Vec2(x, y));
 
@@ -50,7 +50,7 @@ public sealed class EventHubTests
     [InlineData(Boosts.Immobilized, false, "Immobilized.RemoveBoostEvent")]
     public void A_boost_fires_only_its_own_start_or_end_signal(Boosts boost, bool started, string expected)
     {
-        using var game = StartedGame();
+        using var game = GameScene.Started();
         var hub = game.GameManager.EventManager;
 
         if (started)
@@ -64,7 +64,7 @@ public sealed class EventHubTests
     [Fact]
     public void A_boost_without_an_entry_fails_the_lookup_and_reaches_no_listener()
     {
-        using var game = StartedGame();
+        using var game = GameScene.Started();
 
         Assert.Throws<KeyNotFoundException>(() => game.GameManager.EventManager.InvokeBoostStartedEvent(Boosts.Null));
         Assert.Empty(game.Events.Entries);
@@ -73,7 +73,7 @@ public sealed class EventHubTests
     [Fact]
     public void A_listener_that_publishes_runs_the_second_events_listeners_before_the_firsts_remaining_ones()
     {
-        using var game = StartedGame();
+        using var game = GameScene.Started();
         var hub = game.GameManager.EventManager;
         var landed = hub._playerEvents.PlayerLandedEvent;
         landed.AddListener(hub.InvokeDuringAirborneEvent);
@@ -87,7 +87,7 @@ public sealed class EventHubTests
     [Fact]
     public void The_person_touched_and_the_person_who_died_reach_their_listeners_as_the_same_object()
     {
-        using var game = StartedGame();
+        using var game = GameScene.Started();
         var hub = game.GameManager.EventManager;
         var person = game.Scene.CreateObject("Hunter").AddComponent<Enemy>();
 
@@ -96,12 +96,5 @@ public sealed class EventHubTests
 
         Assert.Equal(["PlayerCollidedEvent", "EnemyDiedEvent"], game.Events.Names.Take(2));
         Assert.All(game.Events.Entries.Take(2), entry => Assert.Same(person, entry.Argument));
-    }
-
-    private static GameScene StartedGame()
-    {
-        var game = new GameScene();
-        game.Step();
-        return game;
     }
 }

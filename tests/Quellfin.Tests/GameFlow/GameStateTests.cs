@@ -45,32 +45,35 @@ public sealed class GameStateTests
     [InlineData(GameStates.GameOver, false)]
     public void Killing_the_shark_plays_die_and_marks_it_dead_only_while_playing(GameStates state, bool dies)
     {
-        using var game = new GameScene();
-        game.Step();
+        using var game = GameScene.Started();
         game.GameManager.GameState = state;
 
         game.GameManager.KillPlayer();
+        game.Step();
 
-        Assert.Equal(dies ? ["Die"] : [], game.SharkAnimator.Played);
+        Assert.Equal(dies ? "Die" : Animators.Idle, game.SharkAnimator.StateName());
         Assert.Equal(dies ? PlayerStates.Dead : PlayerStates.Submerged, game.GameManager.PlayerState);
     }
 
-    [Fact]
-    public void Player_animations_play_on_the_sharks_animator()
+    [Theory]
+    [InlineData("Jump")]
+    [InlineData("Die")]
+    public void Player_animations_play_on_the_sharks_animator(string state)
     {
-        using var game = new GameScene();
+        using var game = GameScene.Started();
+
+        game.GameManager.StartPlayerAnimation(state);
+        var beforeTheAnimationStep = game.SharkAnimator.StateName();
         game.Step();
 
-        game.GameManager.StartPlayerAnimation("Jump");
-
-        Assert.Equal(["Jump"], game.SharkAnimator.Played);
+        Assert.Equal(Animators.Idle, beforeTheAnimationStep);
+        Assert.Equal(state, game.SharkAnimator.StateName());
     }
 
     [Fact]
     public void Pausing_and_ending_go_through_the_hub()
     {
-        using var game = new GameScene();
-        game.Step();
+        using var game = GameScene.Started();
 
         game.GameManager.PauseGame();
         var afterPause = game.GameManager.GameState;

@@ -7,15 +7,28 @@ using Quellfin.Tests.Support;
 
 namespace Quellfin.Tests.GameFlow;
 
-// The area entries go through Contacts until the physics shapes exist; then they should move the shark
-// into real triggers instead.
 [Collection(ProcessWide.Name)]
 public sealed class LevelProgressTests
 {
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_shark_beginning_in_the_start_area_is_reported_on_the_first_step(int marked)
+    {
+        using var game = new GameScene(new GameSceneOptions { Marked = [marked] });
+        var heardBeforeStepping = game.Events.Names.ToList();
+
+        game.Step();
+
+        Assert.Empty(heardBeforeStepping);
+        Assert.Equal(game.Levels[marked].StartPoint, game.StartArea.Transform.Position);
+        Assert.Equal(["PlayerInStartAreaEvent"], game.Events.Names);
+    }
+
     [Fact]
     public void Start_up_puts_a_forwarder_on_each_area_and_switches_the_end_area_off()
     {
-        using var game = StartedGame();
+        using var game = GameScene.Started();
 
         Assert.NotNull(game.StartArea.GetComponent<EventForwarder>());
         Assert.NotNull(game.EndArea.GetComponent<EventForwarder>());
@@ -32,13 +45,16 @@ public sealed class LevelProgressTests
     [InlineData("Level End", "Hunter", null)]
     public void Only_the_shark_entering_an_area_is_reported(string area, string visitor, string? expected)
     {
-        using var game = StartedGame();
+        using var game = GameScene.Started();
         var hunter = game.Scene.CreateObject("Hunter");
         hunter.AddComponent<BoxCollider>();
         hunter.AddComponent<Enemy>();
         game.EndArea.SetActive(true);
+        // Out of the start area first, so that coming back is a new entry.
+        game.Shark.Transform.Position = new Vec3(0f, 0f, -20f);
+        game.Step();
 
-        Contacts.TriggerEnter(game.Object(area), game.Object(visitor).GetComponent<Collider>()!);
+        game.MoveInto(game.Object(visitor), game.Object(area));
 
         Assert.Equal(expected is null ? [] : [expected], game.Events.Names);
     }
@@ -49,40 +65,46 @@ public sealed class LevelProgressTests
     [InlineData(-1, true)]
     public void The_level_can_end_when_no_one_is_left_otherwise_the_progress_is_highlighted(int remaining, bool canEnd)
     {
-        using var game = StartedGame();
+        using var game = GameScene.Started();
         game.Get<NpcManager>().RemainingEnemies = remaining;
 
         game.Get<LevelManager>().CheckLevelEnd();
+        game.Step();
 
         Assert.Equal(canEnd ? ["LevelCanEndEvent"] : [], game.Events.Names);
-        Assert.Equal(canEnd ? [] : ["Highlight"], game.LevelProgressAnimator.Played);
+        Assert.Equal(canEnd ? Animators.Idle : "Highlight", game.LevelProgressAnimator.StateName());
         Assert.Equal(canEnd, game.EndArea.ActiveSelf);
     }
 
     [Fact]
     public void The_shark_in_the_opened_end_area_ends_the_level()
     {
-        using var game = StartedGame();
+        using var game = GameScene.Started();
         game.Get<LevelManager>().CheckLevelEnd();
 
-        Contacts.TriggerEnter(game.EndArea, game.Shark.GetComponent<Collider>()!);
+        game.MoveInto(game.Shark, game.EndArea);
 
         Assert.True(game.Get<LevelManager>().LevelEnded);
-        Assert.Equal(["Jump"], game.SharkAnimator.Played);
+        Assert.Equal("Jump", game.SharkAnimator.StateName());
     }
 
     [Fact]
     public void Ending_twice_starts_the_jump_and_the_game_over_once()
     {
-        using var game = StartedGame();
+        using var game = GameScene.Started();
         var level = game.Get<LevelManager>();
 
         level.EndLevel();
+        game.Step(10);
         level.EndLevel();
+        game.Step();
+        // A second start of the jump would have put its clip back to the beginning.
+        var jumpTime = game.SharkAnimator.CurrentTime;
         game.RunFor(3f);
 
         Assert.True(level.LevelEnded);
-        Assert.Equal(["Jump"], game.SharkAnimator.Played);
+        Assert.Equal("Jump", game.SharkAnimator.StateName());
+        Assert.Equal(10 * TestWorld.FrameTime, jumpTime, 4);
         Assert.Equal(1, game.Events.Count("GameOverEvent"));
     }
 
@@ -91,7 +113,7 @@ public sealed class LevelProgressTests
     [InlineData(0.2f, 6f)]
     public void The_game_is_over_one_point_two_game_seconds_after_the_level_ends(float timeScale, float realSeconds)
     {
-        using var game = StartedGame();
+        using var game = GameScene.Started();
         game.World.Runtime.Time.TimeScale = timeScale;
 
         game.Get<LevelManager>().EndLevel();
@@ -102,12 +124,5 @@ public sealed class LevelProgressTests
         Assert.Equal(0, early);
         Assert.Equal(["GameOverEvent"], game.Events.Names);
         Assert.Equal(GameStates.GameOver, game.GameManager.GameState);
-    }
-
-    private static GameScene StartedGame()
-    {
-        var game = new GameScene();
-        game.Step();
-        return game;
     }
 }

@@ -65,6 +65,28 @@ public sealed class SceneExtensionsTests : IDisposable
     }
 
     [Fact]
+    public void Resetting_an_interface_rectangle_makes_it_fill_its_parent()
+    {
+        var canvas = _scene.CreateObject("Canvas").AddComponent<Canvas>();
+        var panel = RectTransform.Create("Panel", canvas.Transform);
+        panel.SizeDelta = new Vec2(400f, 200f);
+        panel.AnchoredPosition = new Vec2(-300f, 120f);
+        var widget = RectTransform.Create("Widget", panel.Transform);
+        widget.AnchoredPosition = new Vec2(30f, -40f);
+        widget.SizeDelta = new Vec2(50f, 60f);
+        widget.LocalScale = new Vec3(2f);
+        widget.Rotation = 30f;
+
+        var returned = widget.Reset();
+        _world.Step();
+
+        Assert.Same(widget, returned);
+        Assert.Equal((Vec2.Zero, Vec2.One, Vec2.Zero), (widget.AnchorMin, widget.AnchorMax, widget.SizeDelta));
+        Assert.Equal((Vec3.Zero, Quat.Identity, Vec3.One), (widget.Transform.LocalPosition, widget.Transform.LocalRotation, widget.LocalScale));
+        Assert.Equal(panel.ScreenBounds, widget.ScreenBounds);
+    }
+
+    [Fact]
     public void Looking_at_a_target_faces_away_from_it()
     {
         var me = _scene.CreateObject("Me").Transform;
@@ -139,15 +161,34 @@ public sealed class SceneExtensionsTests : IDisposable
     [Fact]
     public void Clip_lengths_and_the_playing_clip_come_from_the_animator()
     {
-        var animator = _scene.CreateObject("Body").AddComponent<RecordingAnimator>();
-        var noClips = animator.GetCurrentClipName();
-        animator.ClipList.AddRange([("Idle", 1.5f), ("Jump", 0.8f), ("Jump", 3f)]);
-        animator.Play("Jump");
+        var animator = _scene.CreateObject("Body").AddComponent<Animator>();
+        var noController = (animator.GetCurrentClipName(), animator.GetClipLength("Idle"));
+        var controller = new AnimatorController();
+        controller.AddState("Idle", new AnimationClip("Idle") { Length = 1.5f });
+        controller.AddState("Leap", new AnimationClip("Jump") { Length = 0.8f });
+        controller.AddState("Long leap", new AnimationClip("Jump") { Length = 3f });
+        animator.Controller = controller;
+        var beforePlaying = animator.GetCurrentClipName();
 
-        Assert.Equal("", noClips);
+        animator.Play("Long leap");
+        _world.Step();
+
+        Assert.Equal(("", 0f), noController);
+        Assert.Equal("Idle", beforePlaying);
         Assert.Equal("Jump", animator.GetCurrentClipName());
         Assert.Equal(0.8f, animator.GetClipLength("Jump"));
         Assert.Equal(0f, animator.GetClipLength("jump"));
+    }
+
+    [Fact]
+    public void A_controller_without_clips_has_no_playing_clip()
+    {
+        var animator = _scene.CreateObject("Body").AddComponent<Animator>();
+        animator.Controller = new AnimatorController();
+        _world.Step();
+
+        Assert.Equal("", animator.GetCurrentClipName());
+        Assert.Equal(0f, animator.GetClipLength("Idle"));
     }
 
     public void Dispose() => _world.Dispose();

@@ -1,4 +1,3 @@
-using System.Drawing;
 using Quellfin.Consts.Enums;
 using Quellfin.Engine;
 using Quellfin.Helpers;
@@ -117,10 +116,10 @@ public sealed class ValueExtensionsTests
     [Fact]
     public void Halving_and_quartering_a_rectangle_shrink_its_width_only()
     {
-        var rect = new RectangleF(3f, 4f, 100f, 40f);
+        var rect = new Rect(3f, 4f, 100f, 40f);
 
-        Assert.Equal(new RectangleF(3f, 4f, 50f, 40f), rect.Half());
-        Assert.Equal(new RectangleF(3f, 4f, 25f, 40f), rect.Quarter());
+        Assert.Equal(new Rect(3f, 4f, 50f, 40f), rect.Half());
+        Assert.Equal(new Rect(3f, 4f, 25f, 40f), rect.Quarter());
     }
 
     [Theory]
@@ -133,10 +132,10 @@ public sealed class ValueExtensionsTests
     public void A_rectangle_field_is_set_or_added_to_and_combinations_change_nothing(
         RectFields field, float sx, float sy, float sw, float sh, float ax, float ay, float aw, float ah)
     {
-        var rect = new RectangleF(3f, 4f, 100f, 40f);
+        var rect = new Rect(3f, 4f, 100f, 40f);
 
-        Assert.Equal(new RectangleF(sx, sy, sw, sh), rect.Modify(field, 9f));
-        Assert.Equal(new RectangleF(ax, ay, aw, ah), rect.ModifyAdd(field, 9f));
+        Assert.Equal(new Rect(sx, sy, sw, sh), rect.Modify(field, 9f));
+        Assert.Equal(new Rect(ax, ay, aw, ah), rect.ModifyAdd(field, 9f));
     }
 
     [Theory]

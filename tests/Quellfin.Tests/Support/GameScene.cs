@@ -67,6 +67,19 @@ internal sealed class GameScene : IDisposable
 
     public TestWorld World { get; } = new();
 
+    /// <summary>
+    /// A game scene past its first frame, with an empty journal. The shark begins inside the start area, so
+    /// that first frame's contacts report <c>PlayerInStartAreaEvent</c>; the journal then keeps only what the
+    /// test itself causes.
+    /// </summary>
+    public static GameScene Started(GameSceneOptions? options = null)
+    {
+        var game = new GameScene(options);
+        game.Step();
+        game.Events.Clear();
+        return game;
+    }
+
     public List<Level_SO> Levels { get; }
 
     public EventJournal Events { get; } = new();
@@ -86,9 +99,9 @@ internal sealed class GameScene : IDisposable
     /// <summary>The names of what the level build placed, in order.</summary>
     public string[] LevelContent => [.. DynamicObjects.Children.Select(static c => c.SceneObject.Name)];
 
-    public RecordingAnimator SharkAnimator => Object("Body").GetComponent<RecordingAnimator>()!;
+    public Animator SharkAnimator => Object("Body").GetComponent<Animator>()!;
 
-    public RecordingAnimator LevelProgressAnimator => Object("Level Progress").GetComponent<RecordingAnimator>()!;
+    public Animator LevelProgressAnimator => Object("Level Progress").GetComponent<Animator>()!;
 
     public T Get<T>() where T : class =>
         Scene.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
@@ -99,6 +112,14 @@ internal sealed class GameScene : IDisposable
         ?? throw new InvalidOperationException($"The scene has no object '{name}'.");
 
     public void Step(int frames = 1) => World.Step(frames);
+
+    /// <summary>Puts <paramref name="visitor"/> where <paramref name="place"/> is and steps a frame, so that its
+    /// collider meets whatever is there in that frame's fixed step.</summary>
+    public void MoveInto(SceneObject visitor, SceneObject place)
+    {
+        visitor.Transform.Position = place.Transform.Position;
+        Step();
+    }
 
     public void RunFor(float seconds) => World.RunFor(seconds);
 
@@ -126,7 +147,7 @@ internal sealed class GameScene : IDisposable
         Add<PlayerMovementManager>(scene, managers);
         var ui = Add<UIManager>(scene, managers);
         if (ui is not null)
-            ui._levelProgressPanel.Panel = scene.CreateObject("Level Progress", ui.Transform).AddComponent<RecordingAnimator>();
+            ui._levelProgressPanel.Panel = scene.CreateObject("Level Progress", ui.Transform).AddAnimator("Highlight");
         Add<AudioManager>(scene, managers);
         Add<NpcManager>(scene, managers);
         Add<BoostsManager>(scene, managers);
@@ -154,7 +175,7 @@ internal sealed class GameScene : IDisposable
         shark.AddComponent<BoxCollider>();
         if (_options.LeftOut != typeof(Player))
             shark.AddComponent<Player>();
-        scene.CreateObject("Body", shark.Transform).AddComponent<RecordingAnimator>();
+        scene.CreateObject("Body", shark.Transform).AddAnimator("Jump", "Die");
 
         if (hub is not null)
             Wire(hub, gameManager, levelManager, endArea);
