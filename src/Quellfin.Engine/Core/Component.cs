@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Quellfin.Engine;
 
@@ -16,6 +18,8 @@ public abstract class Component
     [NonSerialized] private bool _enabledCalled;
     [NonSerialized] private bool _destroyed;
     [NonSerialized] private List<Routine>? _routines;
+
+    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> InvokableMethods = new();
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("The component is on no object.");
 
@@ -89,6 +93,22 @@ public abstract class Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Calls this component's operation named <paramref name="methodName"/> (one without parameters) after
+    /// <paramref name="delay"/> seconds of game time; with no delay, in the next frame's routine step. Nothing is
+    /// called while the object is switched off; a name the component lacks is logged.</summary>
+    public void Invoke(string methodName, float delay = 0f)
+    {
+        var method = InvokableMethods.GetOrAdd((GetType(), methodName), static key =>
+            key.Type.GetMethod(key.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (method is null)
+        {
+            Log.Warning($"{this} has no operation '{methodName}' to invoke.");
+            return;
+        }
+        if (SceneObject.IsLive)
+            StartRoutine(InvokeAfter(delay, method));
+    }
+
     public void StopAllRoutines()
     {
         if (_routines is null)
@@ -126,6 +146,12 @@ public abstract class Component
     }
 
     internal void Bind(SceneObject owner) => _sceneObject = owner;
+
+    private IEnumerator InvokeAfter(float delay, MethodInfo method)
+    {
+        yield return new WaitForSeconds(delay);
+        method.CreateDelegate<Action>(this)();
+    }
 
     internal void AddRoutine(Routine routine) => (_routines ??= []).Add(routine);
 

@@ -259,10 +259,10 @@ public static class Extensions
     }
 
     /// <summary><paramref name="listSize"/> distinct elements in random order (−1 for all). Asking for more
-    /// than the list holds never ends.</summary>
+    /// than the list holds gives them all, rather than drawing for ever.</summary>
     public static List<T> Shuffle<T>(this List<T> me, int listSize)
     {
-        if (listSize == -1)
+        if (listSize == -1 || listSize > me.Count)
             listSize = me.Count;
         var result = new List<T>(listSize);
         var used = new HashSet<int>();
@@ -273,6 +273,13 @@ public static class Extensions
                 result.Add(me[index]);
         }
         return result;
+    }
+
+    /// <summary>Asks the engine to call the operation named <paramref name="functionName"/> on each component, without delay.</summary>
+    public static void ExecuteAll<T>(this List<T> me, string functionName) where T : Component
+    {
+        foreach (var component in me)
+            component.Invoke(functionName);
     }
 
     // Enumerations

@@ -89,6 +89,7 @@ public sealed class CollectionExtensionsTests
     [InlineData(-1, 4)]
     [InlineData(2, 2)]
     [InlineData(0, 0)]
+    [InlineData(9, 4)]
     public void Shuffling_gives_distinct_elements_of_the_list(int size, int expectedCount)
     {
         var shuffled = Letters.ToList().Shuffle(size);

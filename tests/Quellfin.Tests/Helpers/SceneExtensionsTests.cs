@@ -15,6 +15,29 @@ public sealed class SceneExtensionsTests : IDisposable
         _world.Step();
     }
 
+    private sealed class Bell : Behaviour
+    {
+        public int Rung;
+
+        private void Ring() => Rung++;
+    }
+
+    [Fact]
+    public void Executing_all_calls_the_named_operation_on_each_component_in_the_next_frame()
+    {
+        var bells = new List<Bell> { _scene.CreateObject("A").AddComponent<Bell>(), _scene.CreateObject("B").AddComponent<Bell>() };
+
+        bells.ExecuteAll("Ring");
+        var beforeFrame = bells.Sum(static b => b.Rung);
+        _world.Step();
+        bells.ExecuteAll("NoSuchOperation");
+        _world.Step();
+
+        Assert.Equal(0, beforeFrame);
+        Assert.All(bells, static b => Assert.Equal(1, b.Rung));
+        Assert.Contains(_world.Entries, static e => e.Level == LogLevel.Warning && e.Message.Contains("NoSuchOperation"));
+    }
+
     [Fact]
     public void Clearing_destroys_every_child_at_the_end_of_the_frame()
     {
