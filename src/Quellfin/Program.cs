@@ -15,6 +15,7 @@ public static class Program
     {
         [TestScene.Name] = TestScene.Build,
         [WidgetsScene.Name] = WidgetsScene.Build,
+        [PhysicsDemo.Name] = PhysicsDemo.Build,
     };
 
     public static int Main(string[] args)
