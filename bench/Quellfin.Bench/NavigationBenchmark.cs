@@ -45,19 +45,11 @@ internal sealed class NavigationBenchmark : IBenchmark
         }
 
         host.Step(WarmUpFrames, FrameTime);
-        var frames = new FrameTimings(MeasuredFrames);
         var plansBefore = Wanderer.Plans;
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.Step(FrameTime);
-            frames.Add(Stopwatch.GetTimestamp() - start);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var frames = FrameMeasurement.Of(() => host.Step(FrameTime), 0, MeasuredFrames);
         var plans = Wanderer.Plans - plansBefore;
 
-        var searches = new FrameTimings(Agents);
+        var searches = new TimingSamples(Agents);
         var corners = new List<Vec3>();
         for (var i = 0; i < Agents; i++)
         {
@@ -70,9 +62,8 @@ internal sealed class NavigationBenchmark : IBenchmark
 
         report.WriteLine($"Navigation: {Agents} agents re-planning twice a second on a {MapSize} × {MapSize} map with obstacles, frames of 1/60 s");
         report.WriteLine($"  mesh      {mesh.Width} × {mesh.Depth} cells of {mesh.CellSize} m, built in {buildMilliseconds:F0} ms");
-        report.WriteLine($"  per frame {frames.Summary()}");
-        report.WriteLine($"  per path  {searches.Summary()}");
-        report.WriteLine($"  allocated {allocated / (double)MeasuredFrames:F1} bytes per frame; {plans / (MeasuredFrames * FrameTime):F0} paths planned per second");
+        report.WriteLine($"  per frame {frames}");
+        report.WriteLine($"  per path  {searches.Summary()}; {plans / (MeasuredFrames * FrameTime):F0} paths planned per second");
     }
 
     private static NavMesh BuildMap(Random random)

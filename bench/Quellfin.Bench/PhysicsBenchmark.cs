@@ -35,21 +35,12 @@ internal sealed class PhysicsBenchmark : IBenchmark
         var highest = bodies.Max(b => b.Position.Y);
         after.Record = true;
         var staysBefore = TriggerCounter.Stays;
-        var frames = new FrameTimings(MeasuredFrames);
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.Step(FrameTime);
-            frames.Add(Stopwatch.GetTimestamp() - start);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var frames = FrameMeasurement.Of(() => host.Step(FrameTime), 0, MeasuredFrames);
 
         var staysPerStep = (TriggerCounter.Stays - staysBefore) / (double)after.Steps.Count;
         report.WriteLine($"Physics: {Bodies} dynamic bodies resting on the ground, {Triggers} triggers, frames of 1/60 s");
         report.WriteLine($"  per step  {after.Steps.Summary()}");
-        report.WriteLine($"  per frame {frames.Summary()}");
-        report.WriteLine($"  allocated {allocated / (double)MeasuredFrames:F1} bytes per frame");
+        report.WriteLine($"  per frame {frames}");
         report.WriteLine($"  {asleep} of {Bodies} bodies asleep when measuring began, highest at {highest:F2} m; {staysPerStep:F0} trigger stays delivered per step");
     }
 
@@ -102,7 +93,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
 
         public bool Record { get; set; }
 
-        public FrameTimings Steps { get; } = new(MeasuredFrames);
+        public TimingSamples Steps { get; } = new(MeasuredFrames);
 
         public override void FixedStep(float deltaTime)
         {
@@ -117,5 +108,4 @@ internal sealed class PhysicsBenchmark : IBenchmark
 
         protected override void OnTriggerStay(Collider other) => Stays++;
     }
-
 }
