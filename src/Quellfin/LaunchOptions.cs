@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Quellfin.Engine.Raylib;
+namespace Quellfin;
 
 /// <summary>The game executable's command line: which host runs, for how long, in which scene.</summary>
 public sealed record LaunchOptions

@@ -1,6 +1,6 @@
-using Quellfin.Engine.Raylib;
+using Quellfin;
 
-namespace Quellfin.Engine.Tests.Desktop;
+namespace Quellfin.Tests.CommandLine;
 
 public class LaunchOptionsTests
 {
