@@ -1,5 +1,3 @@
-using Quellfin;
-
 namespace Quellfin.Tests.CommandLine;
 
 public class LaunchOptionsTests
