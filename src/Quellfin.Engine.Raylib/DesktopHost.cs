@@ -39,6 +39,7 @@ public sealed class DesktopHost
                 var closing = Rl.WindowShouldClose();
                 PaceFrames();
                 Runtime.Screen.Resize(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+                Runtime.SetApplicationFocus(Rl.IsWindowFocused());
                 Rl.BeginDrawing();
                 Runtime.RunFrame(Rl.GetFrameTime(), draw);
                 var last = closing || Runtime.Application.QuitRequested || frame == _options.FrameLimit;

@@ -105,6 +105,18 @@ public sealed class EngineRuntime
         Scenes.ApplyPendingSwitch();
     }
 
+    /// <summary>Whether the application has the input focus; hosts report changes through <see cref="SetApplicationFocus"/>.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Tells the live behaviours when the application gains or loses the input focus.</summary>
+    public void SetApplicationFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+            return;
+        HasFocus = hasFocus;
+        Scenes.ActiveScene?.Broadcast(b => b.OnApplicationFocus(hasFocus));
+    }
+
     /// <summary>Tells the live behaviours that the application is quitting, saves the settings and unloads the scene.</summary>
     public void Shutdown()
     {

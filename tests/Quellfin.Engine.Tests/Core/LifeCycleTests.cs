@@ -162,6 +162,26 @@ public class LifeCycleTests
         Assert.Contains(test.Runtime.Log.Problems, p => p.Level == LogLevel.Error && p.Message.Contains("broken"));
     }
 
+    [Fact]
+    public void Focus_changes_reach_the_live_behaviours_once_each()
+    {
+        using var test = new TestHost(scene => scene.CreateObject("A").AddComponent<FocusWatcher>());
+        var watcher = test.Scene.FindObjectOfType<FocusWatcher>()!;
+        test.Runtime.SetApplicationFocus(true);
+        test.Runtime.SetApplicationFocus(false);
+        test.Runtime.SetApplicationFocus(false);
+        test.Runtime.SetApplicationFocus(true);
+        Assert.Equal([false, true], watcher.Changes);
+        Assert.True(test.Runtime.HasFocus);
+    }
+
+    private sealed class FocusWatcher : Behaviour
+    {
+        public List<bool> Changes { get; } = [];
+
+        protected internal override void OnApplicationFocus(bool hasFocus) => Changes.Add(hasFocus);
+    }
+
     private sealed class Failing : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("broken");
