@@ -36,14 +36,10 @@ internal static class EffectGeometry
         Rlgl.End();
     }
 
-    public static Color ToColor(Rgba color) => new(Channel(color.R), Channel(color.G), Channel(color.B), Channel(color.A));
-
     private static void Vertex(Vec3 engine, Color color)
     {
         var gl = GlSpace.Point(engine);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.Vertex3f(gl.X, gl.Y, gl.Z);
     }
-
-    private static byte Channel(float value) => (byte)(Math.Clamp(value, 0f, 1f) * 255f + 0.5f);
 }

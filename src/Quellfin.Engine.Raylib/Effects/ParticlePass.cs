@@ -24,7 +24,7 @@ public sealed class ParticlePass : IDrawPass
         var half = particle.Size / 2f;
         var x = right * half;
         var y = up * half;
-        var color = EffectGeometry.ToColor(particle.Color);
+        var color = RaylibColor.From(particle.Color);
         var p = particle.Position;
         EffectGeometry.Quad(p - x - y, color, p - x + y, color, p + x + y, color, p + x - y, color);
     }

@@ -87,7 +87,7 @@ public sealed class PostProcessPass : IDrawPass, IDisposable
     private void DrawColorGrade(Scene scene, ColorGradeEffect grade, float weight, int width, int height)
     {
         BeginBlendMode(BlendMode.Multiplied);
-        DrawRectangle(0, 0, width, height, EffectGeometry.ToColor(Rgba.Lerp(Rgba.White, grade.Tint.WithAlpha(1f), weight)));
+        DrawRectangle(0, 0, width, height, RaylibColor.From(Rgba.Lerp(Rgba.White, grade.Tint.WithAlpha(1f), weight)));
         EndBlendMode();
 
         var shader = _vignette ??= EffectShader.Load(VignetteSource, scene.Runtime.Log);

@@ -35,7 +35,7 @@ public sealed class TrailPass : IDrawPass
         var side = Vec3.Cross(tangent, eye - point);
         side = side.LengthSquared() > 1e-12f ? Vec3.Normalize(side) : Vec3.UnitX;
         var half = side * (trail.WidthAt(along) / 2f);
-        return (point - half, point + half, EffectGeometry.ToColor(trail.ColorGradient.Evaluate(along)));
+        return (point - half, point + half, RaylibColor.From(trail.ColorGradient.Evaluate(along)));
     }
 
     /// <summary>The dropped points, oldest first, then the object itself while the trail emits.</summary>

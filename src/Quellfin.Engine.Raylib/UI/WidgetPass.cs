@@ -69,7 +69,7 @@ public sealed class WidgetPass : IDrawPass, IDisposable
 
     private void DrawGraphic(in WidgetDrawItem item, int height)
     {
-        var color = ToColor(item.Color);
+        var color = RaylibColor.From(item.Color);
         if (color.A == 0)
             return;
         switch (item.Graphic)
@@ -119,8 +119,4 @@ public sealed class WidgetPass : IDrawPass, IDisposable
 
     /// <summary>Engine screen pixels (y up) to window pixels (y down).</summary>
     private static Vector2 ToWindow(Vec2 screen, int height) => new(screen.X, height - screen.Y);
-
-    private static Color ToColor(Rgba c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }
