@@ -19,6 +19,7 @@ internal interface ITemplateCopyable
 public sealed class TemplateCopy
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldPlans = new();
+    private static readonly ConcurrentDictionary<Type, bool> RecordTypes = new();
 
     private readonly Dictionary<object, object> _counterparts = new(ReferenceEqualityComparer.Instance);
 
@@ -60,7 +61,7 @@ public sealed class TemplateCopy
         if (_counterparts.TryGetValue(value, out var existing))
             return existing;
         if (type.IsValueType)
-            return type.IsDefined(typeof(SerializableAttribute), false) && !type.IsPrimitive ? CopyStruct(value, type) : value;
+            return IsCopiedRecord(type) ? CopyStruct(value, type) : value;
 
         switch (value)
         {
@@ -74,9 +75,7 @@ public sealed class TemplateCopy
                 return CopyDictionary(dictionary, type);
         }
 
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsPrimitive)
-            return CopyRecord(value, type);
-        return value;
+        return IsCopiedRecord(type) ? CopyRecord(value, type) : value;
     }
 
     /// <summary>A delegate whose target lies inside the template, rebound to the target's counterpart.</summary>
@@ -180,6 +179,13 @@ public sealed class TemplateCopy
             copy[Map(entry.Key)!] = Map(entry.Value);
         return copy;
     }
+
+    /// <summary>A [Serializable] class, or a [Serializable] struct that holds references (the only kind whose copy
+    /// can differ from the original); decided once per type.</summary>
+    private static bool IsCopiedRecord(Type type) =>
+        RecordTypes.GetOrAdd(type, static t =>
+            t.IsDefined(typeof(SerializableAttribute), false)
+            && (!t.IsValueType || Array.Exists(PlanFor(t), static f => !f.FieldType.IsValueType)));
 
     private static bool IsGeneric(Type type, Type definition) => type.IsGenericType && type.GetGenericTypeDefinition() == definition;
 
