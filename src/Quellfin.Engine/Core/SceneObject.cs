@@ -13,7 +13,6 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private bool _live;
     private bool _destroyed;
-    private bool _destroyRequested;
 
     /// <summary>Creates a template: an object that belongs to no scene.</summary>
     public SceneObject(string name = "Object")
@@ -71,8 +70,6 @@ public sealed class SceneObject
 
     /// <summary>True while the object's components run: in a live scene, active in the hierarchy, not destroyed.</summary>
     internal bool IsLive => _live;
-
-    internal bool DestroyRequested => _destroyRequested;
 
     internal int RootIndex
     {
@@ -214,8 +211,6 @@ public sealed class SceneObject
     }
 
     public override string ToString() => Name;
-
-    internal void MarkDestroyRequested() => _destroyRequested = true;
 
     internal void DestroyNow()
     {

@@ -68,8 +68,6 @@ public sealed class Scene
 
     internal RoutineScheduler Routines { get; }
 
-    internal int BehaviourCount => _behaviours.Count + _pendingBehaviours.Count;
-
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var created = new SceneObject(this, name);
@@ -216,11 +214,8 @@ public sealed class Scene
         _startQueue.Add(behaviour);
     }
 
-    internal void RequestDestroy(SceneObject target, float delay = 0f)
-    {
-        target.MarkDestroyRequested();
+    internal void RequestDestroy(SceneObject target, float delay = 0f) =>
         _destructions.Add(new PendingDestruction(target, null, Runtime.Time.GameTicks + Time.ToTicks(MathF.Max(0f, delay))));
-    }
 
     internal void RequestDestroy(Component target) =>
         _destructions.Add(new PendingDestruction(null, target, Runtime.Time.GameTicks));

@@ -10,8 +10,6 @@ internal sealed class RoutineScheduler(Time time, Log log)
     private readonly List<Routine> _routines = [];
     private bool _inEndOfFramePass;
 
-    public int Count => _routines.Count;
-
     public Routine Start(Component owner, IEnumerator body)
     {
         if (!owner.SceneObject.IsLive)
