@@ -12,9 +12,6 @@ public sealed class DrawContext
     /// <summary>The camera being drawn, in a world pass; null in an overlay pass.</summary>
     public Camera? Camera { get; internal set; }
 
-    /// <summary>The scene's main camera: the one tagged "MainCamera", else the first switched-on camera.</summary>
-    public Camera? MainCamera { get; private set; }
-
     /// <summary>The window's drawing area in pixels; overlay passes draw from its top left.</summary>
     public int ScreenWidth => Runtime.Screen.Width;
 
@@ -24,7 +21,5 @@ public sealed class DrawContext
     {
         Scene = scene;
         Camera = null;
-        var cameras = scene.Tracked<Camera>();
-        MainCamera = scene.MainCamera ?? (cameras.Count > 0 ? cameras[0] : null);
     }
 }

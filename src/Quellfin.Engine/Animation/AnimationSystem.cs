@@ -7,7 +7,12 @@ namespace Quellfin.Engine;
 /// </summary>
 public sealed class AnimationSystem : SceneSystem
 {
-    public RandomRange EffectsRandom { get; } = new(7919);
+    private const int EffectsStream = 7919;
+
+    private RandomRange? _effectsRandom;
+
+    /// <summary>The effects' own draws, seeded from the run's seed.</summary>
+    public RandomRange EffectsRandom => _effectsRandom ??= new RandomRange(RandomRange.DeriveSeed(Scene.Runtime.Random.Seed, EffectsStream));
 
     public override void Advance(float deltaTime)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Quellfin.Engine;
 
 /// <summary>
@@ -140,9 +141,9 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGetComponent<T>([MaybeNullWhen(false)] out T component) where T : class
     {
-        component = GetComponent<T>()!;
+        component = GetComponent<T>();
         return component is not null;
     }
 

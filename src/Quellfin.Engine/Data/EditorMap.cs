@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 
 namespace Quellfin.Engine;
@@ -56,14 +57,14 @@ public sealed class EditorMap<TKey, TValue> : IEnumerable<KeyValuePair<TKey, TVa
 
     public bool ContainsKey(TKey key) => _index.ContainsKey(key);
 
-    public bool TryGetValue(TKey key, out TValue value)
+    public bool TryGetValue(TKey key, [MaybeNullWhen(false)] out TValue value)
     {
         if (_index.TryGetValue(key, out var i))
         {
             value = _entries[i].Value;
             return true;
         }
-        value = default!;
+        value = default;
         return false;
     }
 

@@ -1,18 +1,40 @@
 namespace Quellfin.Engine;
 
 /// <summary>
-/// The engine's uniform draws. Seeded, so that a run with the same input gives the same game.
+/// The engine's uniform draws. Seeded, so that a run with the same input gives the same game; every other
+/// generator of the run is seeded from the same seed, through <see cref="NewGenerator"/> or <see cref="DeriveSeed"/>.
 /// </summary>
 public sealed class RandomRange
 {
-    private Random _random;
+    private const int GeneratorSeedsStream = 1;
+
+    private readonly Random _random;
+    private readonly Random _generatorSeeds;
 
     public RandomRange(int seed = 1)
     {
+        Seed = seed;
         _random = new Random(seed);
+        _generatorSeeds = new Random(DeriveSeed(seed, GeneratorSeedsStream));
     }
 
-    public void Reseed(int seed) => _random = new Random(seed);
+    /// <summary>The seed this range started from.</summary>
+    public int Seed { get; }
+
+    /// <summary>A generator of its own for a caller that needs one; the n-th generator of a run always
+    /// gets the same seed, and taking one never changes this range's own draws.</summary>
+    public Random NewGenerator() => new(_generatorSeeds.Next());
+
+    /// <summary>A seed for the independent stream <paramref name="stream"/> of a run seeded with
+    /// <paramref name="seed"/>: neighbouring seeds and streams give unrelated values.</summary>
+    public static int DeriveSeed(int seed, int stream)
+    {
+        // SplitMix64's finaliser over the pair.
+        var z = ((ulong)(uint)seed << 32 | (uint)stream) + 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (int)((z ^ (z >> 31)) & int.MaxValue);
+    }
 
     /// <summary>An integer from <paramref name="min"/> up to, not including, <paramref name="maxExclusive"/>;
     /// <paramref name="min"/> when the range is empty.</summary>

@@ -9,6 +9,7 @@ public sealed record EngineOptions
     /// <summary>Where stored settings live; by default the user's data folder.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>The run's seed: every random draw of the run comes from it, so the same seed and input give the same game.</summary>
     public int RandomSeed { get; init; } = 1;
 
     public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();

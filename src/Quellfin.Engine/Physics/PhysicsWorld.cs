@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -126,7 +127,7 @@ public sealed class PhysicsWorld : SceneSystem
     internal Collider? OwnerOf(IDynamicTreeProxy? proxy) =>
         proxy is RigidBodyShape shape && _owners.TryGetValue(shape.ShapeId, out var owner) ? owner : null;
 
-    internal bool TryGetOwner(ulong shapeId, out Collider owner) => _owners.TryGetValue(shapeId, out owner!);
+    internal bool TryGetOwner(ulong shapeId, [MaybeNullWhen(false)] out Collider owner) => _owners.TryGetValue(shapeId, out owner);
 
     internal void Add(Rigidbody body)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 
 namespace Quellfin.Engine;
@@ -153,7 +154,7 @@ public sealed class Scene
         }
     }
 
-    /// <summary>The scene's system of this type, created on first use.</summary>
+    /// <summary>The scene's system of this type, created on first use; systems run in <see cref="SceneSystemOrder"/>.</summary>
     public T GetSystem<T>() where T : SceneSystem, new()
     {
         if (_systemsByType.TryGetValue(typeof(T), out var existing))
@@ -161,14 +162,17 @@ public sealed class Scene
         var system = new T();
         system.Attach(this);
         _systemsByType.Add(typeof(T), system);
-        _systems.Add(system);
+        _systems.Insert(SceneSystemOrder.InsertionIndex(_systems, typeof(T)), system);
         return system;
     }
 
-    public bool TryGetSystem<T>(out T system) where T : SceneSystem
+    /// <summary>The scene's systems, in the order they run.</summary>
+    internal IReadOnlyList<SceneSystem> Systems => _systems;
+
+    public bool TryGetSystem<T>([MaybeNullWhen(false)] out T system) where T : SceneSystem
     {
         var found = _systemsByType.TryGetValue(typeof(T), out var existing);
-        system = found ? (T)existing! : null!;
+        system = found ? (T)existing! : null;
         return found;
     }
 
@@ -251,8 +255,9 @@ public sealed class Scene
     {
         Tick<FixedUpdateCall>();
         var deltaTime = Runtime.Time.FixedDeltaTime;
-        foreach (var system in _systems)
-            system.FixedStep(deltaTime);
+        // By index: a contact call may ask for a system the scene did not have yet.
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].FixedStep(deltaTime);
     }
 
     internal void Update() => Tick<UpdateCall>();

@@ -118,7 +118,7 @@ public class Functions : Behaviour
         desiredListCount = Math.Min(desiredListCount, objectPool.Count);
         var result = new List<T>(desiredListCount);
         var used = new HashSet<int>();
-        var generator = new Random();
+        var generator = Random.NewGenerator();
         var draws = 0;
         while (result.Count < desiredListCount)
         {

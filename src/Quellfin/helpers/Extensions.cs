@@ -12,11 +12,12 @@ namespace Quellfin.Helpers;
 /// </summary>
 public static class Extensions
 {
-    // The one generator of the random choices; everything else here is stateless.
-    private static Random r = new();
+    // The one generator of the random choices; everything else here is stateless. Seeded from the run's
+    // seed when the game starts, so that the same seed makes the same choices.
+    private static Random r = new(0);
 
-    /// <summary>Starts the shared generator again from a fixed seed, so that a test's draws repeat.</summary>
-    internal static void ResetForTests(int seed) => r = new Random(seed);
+    /// <summary>Makes <paramref name="generator"/> the one the random choices draw from.</summary>
+    internal static void UseChoiceGenerator(Random generator) => r = generator;
 
     // Vectors
 

@@ -17,6 +17,6 @@ public sealed class ProcessWide
     {
         GameManager.ResetForTests();
         SceneIndependentValues.ResetForTests();
-        Extensions.ResetForTests(RandomSeed);
+        Extensions.UseChoiceGenerator(new Random(RandomSeed));
     }
 }
