@@ -10,7 +10,7 @@ public readonly record struct AnimationTrack(string Path, string Property, Anima
 /// Curves over time for local transforms and animatable properties of an object and its children.
 /// Built in code; shared by every animator that plays it.
 /// </summary>
-public sealed class AnimationClip
+public sealed class AnimationClip : IAsset
 {
     private readonly List<AnimationTrack> _tracks = [];
 

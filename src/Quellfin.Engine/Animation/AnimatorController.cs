@@ -27,7 +27,7 @@ public sealed class AnimatorState
 /// The states and triggers that animators play, shared by every animator (and every copy of a template)
 /// that uses it. The first state added is the one an animator starts in.
 /// </summary>
-public sealed class AnimatorController
+public sealed class AnimatorController : IAsset
 {
     private readonly List<AnimatorState> _states = [];
     private readonly List<AnimationClip> _clips = [];

@@ -1,7 +1,7 @@
 namespace Quellfin.Engine;
 
 /// <summary>A sound as PCM samples from -1 to 1; channels interleaved frame by frame.</summary>
-public sealed class AudioClip
+public sealed class AudioClip : IAsset
 {
     private readonly float[] _samples;
 

@@ -18,7 +18,7 @@ public enum NavPathStatus
 /// <see cref="NavMeshBuilder"/>). A point is on the mesh when it lies in a walkable cell. Cells that touch along
 /// an edge form islands; a path never leaves the island it starts on.
 /// </summary>
-public sealed class NavMesh
+public sealed class NavMesh : IAsset
 {
     private const float Inset = 1e-3f;
 

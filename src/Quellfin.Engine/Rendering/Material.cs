@@ -1,7 +1,7 @@
 namespace Quellfin.Engine;
 
 /// <summary>How a surface is drawn: its main colour, and whether light and transparency apply.</summary>
-public sealed class Material
+public sealed class Material : IAsset
 {
     public Material(string name, Rgba mainColor)
     {

@@ -4,7 +4,7 @@ namespace Quellfin.Engine;
 /// Triangles with per-vertex positions, normals and colours. Shared by the renderers that use it;
 /// <see cref="Version"/> tells a backend when to upload it again.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : IAsset
 {
     private Vec3[] _vertices;
     private Vec3[] _normals;

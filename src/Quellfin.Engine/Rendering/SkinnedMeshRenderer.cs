@@ -1,7 +1,8 @@
 namespace Quellfin.Engine;
 
-/// <summary>A named shape of a mesh: how far each vertex moves at full weight.</summary>
-public sealed class BlendShape
+/// <summary>A named shape of a mesh: how far each vertex moves at full weight. Fixed once made, so copies of a
+/// renderer share it as they share the mesh.</summary>
+public sealed class BlendShape : IAsset
 {
     internal BlendShape(string name, Vec3[] deltas)
     {

@@ -1,9 +1,10 @@
 using System.Text.Json;
+using Quellfin.Engine;
 
 namespace Quellfin.MetaClasses;
 
 /// <summary>Where the following camera sits and how it is turned, relative to the shark.</summary>
-public sealed class Configurations_SO
+public sealed class Configurations_SO : IAsset
 {
     public const string ResourcePath = "Consts/Configurations";
 

@@ -6,7 +6,7 @@ namespace Quellfin.MetaClasses;
 /// One level as data: the templates the game manager copies when it builds the level, and the level's
 /// start and end points. Shared and read-only while the game runs.
 /// </summary>
-public sealed class Level_SO
+public sealed class Level_SO : IAsset
 {
     /// <summary>The number the author gave the level; the game goes by list position instead.</summary>
     public int LevelNo;
