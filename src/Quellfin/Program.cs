@@ -14,8 +14,6 @@ public static class Program
     private static readonly Dictionary<string, Action<Scene>> Scenes = new(StringComparer.Ordinal)
     {
         [TestScene.Name] = TestScene.Build,
-        [WidgetsScene.Name] = WidgetsScene.Build,
-        [PhysicsDemo.Name] = PhysicsDemo.Build,
     };
 
     public static int Main(string[] args)

@@ -1,6 +1,6 @@
 namespace Quellfin.Engine;
 
-/// <summary>Makes the game's sounds in code: tones, noise, bites, and cues strung together from them.</summary>
+/// <summary>Makes sounds in code: tones, noise, faded clips of samples made elsewhere, and cues strung together from them.</summary>
 public static class AudioSynth
 {
     private const int Rate = AudioClip.DefaultSampleRate;
@@ -15,9 +15,9 @@ public static class AudioSynth
         {
             var t = i / (float)samples.Length;
             phase += MathF.Tau * (frequency + (end - frequency) * t) / Rate;
-            samples[i] = volume * (float)Math.Sin(phase) * Envelope(i, samples.Length);
+            samples[i] = volume * (float)Math.Sin(phase);
         }
-        return new AudioClip(name, samples, Rate);
+        return Faded(name, samples);
     }
 
     /// <summary>White noise, the same for the same seed.</summary>
@@ -26,25 +26,8 @@ public static class AudioSynth
         var random = new Random(seed);
         var samples = new float[Frames(duration)];
         for (var i = 0; i < samples.Length; i++)
-            samples[i] = volume * (random.NextSingle() * 2f - 1f) * Envelope(i, samples.Length);
-        return new AudioClip(name, samples, Rate);
-    }
-
-    /// <summary>A short chomp: a falling thump under a burst of crunch. Seeds and pitches tell bites apart.</summary>
-    public static AudioClip Bite(string name, int seed, float pitch = 1f, float volume = 0.8f)
-    {
-        var random = new Random(seed);
-        var samples = new float[Frames(0.28f)];
-        var phase = 0.0;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var seconds = i / (float)Rate;
-            phase += MathF.Tau * pitch * (60f + 140f * MathF.Exp(-seconds * 18f)) / Rate;
-            var thump = (float)Math.Sin(phase) * MathF.Exp(-seconds * 11f);
-            var crunch = (random.NextSingle() * 2f - 1f) * MathF.Exp(-seconds * 28f);
-            samples[i] = Math.Clamp(volume * (0.65f * thump + 0.45f * crunch), -1f, 1f) * Envelope(i, samples.Length);
-        }
-        return new AudioClip(name, samples, Rate);
+            samples[i] = volume * (random.NextSingle() * 2f - 1f);
+        return Faded(name, samples);
     }
 
     /// <summary>Clips played one after the other, as one clip.</summary>
@@ -67,12 +50,18 @@ public static class AudioSynth
         return new AudioClip(name, samples, Rate);
     }
 
-    private static int Frames(float seconds) => Math.Max(1, (int)MathF.Round(seconds * Rate));
-
-    /// <summary>Fades the first and last few milliseconds, so that a clip starts and ends without a click.</summary>
-    private static float Envelope(int frame, int frames)
+    /// <summary>
+    /// A mono clip at <see cref="AudioClip.DefaultSampleRate"/> of these samples, their first and last five
+    /// milliseconds faded in place, so that it starts and ends without a click.
+    /// </summary>
+    public static AudioClip Faded(string name, float[] samples)
     {
         const int fade = Rate / 200;
-        return MathF.Min(1f, MathF.Min(frame, frames - 1 - frame) / (float)fade);
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] *= MathF.Min(1f, MathF.Min(i, samples.Length - 1 - i) / (float)fade);
+        return new AudioClip(name, samples, Rate);
     }
+
+    /// <summary>How many frames at <see cref="AudioClip.DefaultSampleRate"/> last <paramref name="seconds"/>: one at least.</summary>
+    public static int Frames(float seconds) => Math.Max(1, (int)MathF.Round(seconds * Rate));
 }

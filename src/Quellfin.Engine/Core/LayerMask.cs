@@ -33,7 +33,10 @@ public readonly record struct LayerMask(int Value)
     public static implicit operator LayerMask(int value) => new(value);
 }
 
-/// <summary>The named layers of the game.</summary>
+/// <summary>
+/// The names of layers: the engine's built-in ones, and those a game gives the others at start-up. Names are
+/// process-wide, so naming is safe from any thread and naming a layer again with its own name does nothing.
+/// </summary>
 public static class Layers
 {
     public const int Default = 0;
@@ -41,41 +44,63 @@ public static class Layers
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-    public const int Level = 8;
-    public const int Player = 9;
-    public const int Enemy = 10;
-    public const int Prop = 11;
-    public const int Pickup = 12;
-    public const int Ragdoll = 13;
-    public const int Projectile = 14;
-    public const int Ground = 15;
 
-    private static readonly string?[] Names = BuildNames();
+    private const int Count = 32;
+
+    private static readonly string?[] Names = BuiltInNames();
+    private static readonly bool[] BuiltIn = Array.ConvertAll(Names, static name => name is not null);
+    private static readonly Lock Gate = new();
+
+    /// <summary>Gives <paramref name="layer"/> its name.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The layer is outside 0 to 31.</exception>
+    /// <exception cref="ArgumentException">
+    /// The layer is a built-in one or has another name, the name is blank, or another layer has it.
+    /// </exception>
+    public static void Name(int layer, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, Count);
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        lock (Gate)
+        {
+            if (BuiltIn[layer])
+                throw new ArgumentException($"Layer {layer} is the built-in layer '{Names[layer]}'; it cannot be named '{name}'.", nameof(layer));
+            if (Names[layer] == name)
+                return;
+            if (Names[layer] is { } other)
+                throw new ArgumentException($"Layer {layer} is already named '{other}'; it cannot be named '{name}'.", nameof(layer));
+            var holder = Array.IndexOf(Names, name);
+            if (holder >= 0)
+                throw new ArgumentException($"The name '{name}' is already layer {holder}'s.", nameof(name));
+            Names[layer] = name;
+        }
+    }
 
     public static int NameToLayer(string name)
     {
-        var index = Array.IndexOf(Names, name);
+        int index;
+        lock (Gate)
+            index = Array.IndexOf(Names, name);
         return index >= 0 ? index : throw new ArgumentException($"There is no layer named '{name}'.", nameof(name));
     }
 
-    public static string? LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] : null;
-
-    private static string?[] BuildNames()
+    /// <summary>The layer's name; null for a layer outside 0 to 31 or one nobody named.</summary>
+    public static string? LayerToName(int layer)
     {
-        var names = new string?[32];
+        if (layer is < 0 or >= Count)
+            return null;
+        lock (Gate)
+            return Names[layer];
+    }
+
+    private static string?[] BuiltInNames()
+    {
+        var names = new string?[Count];
         names[Default] = "Default";
         names[TransparentFX] = "TransparentFX";
         names[IgnoreRaycast] = "Ignore Raycast";
         names[Water] = "Water";
         names[UI] = "UI";
-        names[Level] = "Level";
-        names[Player] = "Player";
-        names[Enemy] = "Enemy";
-        names[Prop] = "Prop";
-        names[Pickup] = "Pickup";
-        names[Ragdoll] = "Ragdoll";
-        names[Projectile] = "Projectile";
-        names[Ground] = "Ground";
         return names;
     }
 }

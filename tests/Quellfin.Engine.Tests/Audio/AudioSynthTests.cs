@@ -44,19 +44,33 @@ public class AudioSynthTests
     }
 
     [Fact]
-    public void Bites_and_noise_are_the_same_for_a_seed_differ_between_seeds_and_stay_in_range()
+    public void Noise_is_the_same_for_a_seed_differs_between_seeds_and_stays_in_range()
     {
-        AudioClip[] first = [AudioSynth.Bite("Bite", seed: 1), AudioSynth.Noise("Hiss", 0.2f, seed: 1)];
-        AudioClip[] again = [AudioSynth.Bite("Bite", seed: 1), AudioSynth.Noise("Hiss", 0.2f, seed: 1)];
-        AudioClip[] other = [AudioSynth.Bite("Bite", seed: 2), AudioSynth.Noise("Hiss", 0.2f, seed: 2)];
+        var first = AudioSynth.Noise("Hiss", 0.2f, volume: 0.6f, seed: 1);
+        var again = AudioSynth.Noise("Hiss", 0.2f, volume: 0.6f, seed: 1);
+        var other = AudioSynth.Noise("Hiss", 0.2f, volume: 0.6f, seed: 2);
 
-        for (var i = 0; i < first.Length; i++)
-        {
-            Assert.True(first[i].Samples.SequenceEqual(again[i].Samples));
-            Assert.False(first[i].Samples.SequenceEqual(other[i].Samples));
-            Assert.Contains(first[i].Samples.ToArray(), s => MathF.Abs(s) > 0.1f);
-            Assert.All(first[i].Samples.ToArray(), s => Assert.InRange(s, -1f, 1f));
-        }
+        Assert.True(first.Samples.SequenceEqual(again.Samples));
+        Assert.False(first.Samples.SequenceEqual(other.Samples));
+        Assert.Contains(first.Samples.ToArray(), s => MathF.Abs(s) > 0.1f);
+        Assert.All(first.Samples.ToArray(), s => Assert.InRange(s, -0.6f, 0.6f));
+    }
+
+    [Fact]
+    public void A_faded_clip_rises_from_silence_and_falls_back_to_it_leaving_its_middle_alone()
+    {
+        var fade = AudioClip.DefaultSampleRate / 200;
+        var samples = new float[AudioSynth.Frames(0.1f)];
+        Array.Fill(samples, 0.5f);
+
+        var clip = AudioSynth.Faded("Flat", samples);
+
+        Assert.Equal(AudioClip.DefaultSampleRate, clip.SampleRate);
+        Assert.Equal(0f, clip.Samples[0]);
+        Assert.Equal(0f, clip.Samples[^1]);
+        Assert.Equal(0.25f, clip.Samples[fade / 2], 2);
+        Assert.Equal(0.25f, clip.Samples[^(fade / 2 + 1)], 2);
+        Assert.All(clip.Samples[fade..^fade].ToArray(), s => Assert.Equal(0.5f, s));
     }
 
     [Fact]

@@ -120,8 +120,6 @@ public class HierarchyTests
         Assert.Throws<ArgumentOutOfRangeException>(() => thing.Layer = 32);
         Assert.True(LayerMask.Of(0, 3).Contains(3));
         Assert.False(LayerMask.Of(0, 4).Contains(3));
-        Assert.True(LayerMask.GetMask("Level").Contains(Layers.Level));
-        Assert.Throws<ArgumentException>(() => LayerMask.GetMask("NoSuchLayer"));
     }
 
     internal static void AssertNear(Vec3 expected, Vec3 actual, float tolerance = 1e-4f) =>

@@ -4,6 +4,8 @@ namespace Quellfin.Engine.Tests.Core;
 
 public class TemplateCopyTests
 {
+    private const int PersonLayer = 10;
+
     [Serializable]
     public sealed class Route
     {
@@ -31,7 +33,7 @@ public class TemplateCopyTests
 
     private static (SceneObject Template, Wiring Wiring) BuildTemplate(SceneObject outside)
     {
-        var template = new SceneObject("Person") { Tag = "Enemy", Layer = Layers.Enemy };
+        var template = new SceneObject("Person") { Tag = "Enemy", Layer = PersonLayer };
         template.Transform.LocalPosition = new Vec3(1, 2, 3);
         var child = new SceneObject("Body");
         child.Transform.SetParent(template.Transform, worldPositionStays: false);
@@ -68,7 +70,7 @@ public class TemplateCopyTests
         var point = copy.Transform.Find("Point")!;
 
         Assert.NotSame(original, wiring);
-        Assert.Equal(("Person", "Enemy", Layers.Enemy), (copy.Name, copy.Tag, copy.Layer));
+        Assert.Equal(("Person", "Enemy", PersonLayer), (copy.Name, copy.Tag, copy.Layer));
         Assert.Equal(new Vec3(1, 2, 3), copy.Transform.LocalPosition);
         HierarchyTests.AssertNear(new Vec3(11, 2, 3), copy.Transform.Position);
         Assert.Same(body, wiring.Child);

@@ -2,19 +2,22 @@ namespace Quellfin.Engine.Tests.Physics;
 
 public sealed class QueryTests
 {
+    /// <summary>Any layer that is not built in.</summary>
+    private const int Level = 8;
+
     /// <summary>Boxes one unit wide at x = 2 (Default), 4 (Level) and 6 (Level), a ray from the origin along +x.</summary>
     [Theory]
-    [InlineData(Layers.Level, 100f, "Near level", 3.5f)]
+    [InlineData(Level, 100f, "Near level", 3.5f)]
     [InlineData(-1, 100f, "Default", 1.5f)]
     [InlineData(Layers.Default, 100f, "Default", 1.5f)]
-    [InlineData(Layers.Level, 3f, null, 0f)]
+    [InlineData(Level, 3f, null, 0f)]
     [InlineData(Layers.Water, 100f, null, 0f)]
     public void Ray_reports_the_nearest_hit_on_its_mask_within_reach(int layer, float maxDistance, string? expected, float distance)
     {
         var fixture = new PhysicsFixture();
         fixture.Box("Default", new Vec3(2, 0, 0));
-        fixture.Box("Near level", new Vec3(4, 0, 0), layer: Layers.Level);
-        fixture.Box("Far level", new Vec3(6, 0, 0), layer: Layers.Level);
+        fixture.Box("Near level", new Vec3(4, 0, 0), layer: Level);
+        fixture.Box("Far level", new Vec3(6, 0, 0), layer: Level);
         var mask = layer < 0 ? LayerMask.Everything : LayerMask.Of(layer);
 
         var found = fixture.World.Raycast(Vec3.Zero, Vec3.UnitX * 3f, out var hit, maxDistance, mask);
@@ -66,11 +69,11 @@ public sealed class QueryTests
     {
         var fixture = new PhysicsFixture();
         var border = fixture.Scene.CreateObject("Border");
-        border.Layer = Layers.Level;
+        border.Layer = Level;
         // A wall at x = 3 whose front faces the level, towards -x.
         var wall = new MeshBuilder().Quad(new(3, -5, -5), new(3, -5, 5), new(3, 5, 5), new(3, 5, -5)).Build("Wall");
         border.AddComponent<MeshCollider>().Mesh = wall;
-        var level = LayerMask.Of(Layers.Level);
+        var level = LayerMask.Of(Level);
 
         var fromInside = fixture.World.Raycast(new Vec3(2.8f, 0.3f, 0.1f), Vec3.UnitX, out var hit, 0.5f, level);
         var fromOutside = fixture.World.Raycast(new Vec3(3.2f, 0.3f, 0.1f), -Vec3.UnitX, 0.5f, level);
@@ -84,16 +87,16 @@ public sealed class QueryTests
 
     [Theory]
     [InlineData(1.4f, -1, new[] { "Near", "Near level" })]
-    [InlineData(1.4f, Layers.Level, new[] { "Near level" })]
+    [InlineData(1.4f, Level, new[] { "Near level" })]
     [InlineData(0.4f, -1, new[] { "Near" })]
-    [InlineData(3f, Layers.Level, new[] { "Near level", "Far level" })]
+    [InlineData(3f, Level, new[] { "Near level", "Far level" })]
     public void Sphere_overlap_lists_each_touching_collider_on_its_mask_once(float radius, int layer, string[] expected)
     {
         var fixture = new PhysicsFixture();
         fixture.Box("Near", new Vec3(0.8f, 0, 0));
-        fixture.Box("Near level", new Vec3(0, 0, 1.8f), layer: Layers.Level);
+        fixture.Box("Near level", new Vec3(0, 0, 1.8f), layer: Level);
         var far = fixture.Scene.CreateObject("Far level");
-        far.Layer = Layers.Level;
+        far.Layer = Level;
         far.Transform.Position = new Vec3(-3.5f, 0, 0);
         far.AddComponent<MeshCollider>().Mesh = MeshBuilder.Box(2f);
         var results = new List<Collider>();

@@ -1,5 +1,6 @@
 using Quellfin.Engine;
 using Quellfin.Helpers.Components;
+using Quellfin.MetaClasses;
 using Quellfin.Tests.Support;
 
 namespace Quellfin.Tests.GameFlow;
@@ -73,7 +74,7 @@ public sealed class FunctionsTests : IDisposable
         scene.CreateObject("Dry");
         off.SetActive(false);
 
-        var found = _functions.FindObjectOfLayer(LayerMask.Of(Layers.Water, Layers.Ground));
+        var found = _functions.FindObjectOfLayer(LayerMask.Of(Layers.Water, GameLayers.Ground));
 
         Assert.Equal([first.Transform, child.Transform], found);
         Assert.True(underOff.ActiveSelf);

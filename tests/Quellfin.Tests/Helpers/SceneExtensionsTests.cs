@@ -1,5 +1,6 @@
 using Quellfin.Engine;
 using Quellfin.Helpers;
+using Quellfin.MetaClasses;
 using Quellfin.Tests.Support;
 
 namespace Quellfin.Tests.Helpers;
@@ -152,12 +153,12 @@ public sealed class SceneExtensionsTests : IDisposable
 
     [Theory]
     [InlineData(Layers.Water, true)]
-    [InlineData(Layers.Ground, false)]
+    [InlineData(GameLayers.Ground, false)]
     public void Layers_are_compared_with_a_mask(int layer, bool expected)
     {
         var target = _scene.CreateObject("Target");
         target.Layer = layer;
-        var mask = LayerMask.Of(Layers.Level, Layers.Water);
+        var mask = LayerMask.Of(GameLayers.Level, Layers.Water);
 
         Assert.Equal(expected, target.CompareLayer(mask));
         Assert.Equal(expected, target.Transform.CompareLayer(mask));

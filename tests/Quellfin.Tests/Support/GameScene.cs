@@ -170,7 +170,7 @@ internal sealed class GameScene : IDisposable
 
         var shark = scene.CreateObject("Shark");
         shark.Tag = Tags.Player;
-        shark.Layer = Layers.Player;
+        shark.Layer = GameLayers.Player;
         shark.Transform.Rotation = SharkRotation;
         shark.AddComponent<BoxCollider>();
         if (_options.LeftOut != typeof(Player))

@@ -1,4 +1,5 @@
 using Quellfin.Engine;
+using Quellfin.MetaClasses;
 
 namespace Quellfin.Tests.Support;
 
@@ -15,6 +16,8 @@ internal sealed class TestWorld : IDisposable
 
     public TestWorld()
     {
+        // A test may look a layer up by name before it reaches any of the game's code.
+        GameLayers.Register();
         Host = new HeadlessHost(new EngineOptions
         {
             DataFolder = _folder,

@@ -1,7 +1,7 @@
 using System.Collections;
 using Quellfin.Engine;
 
-namespace Quellfin.Scenes;
+namespace Quellfin.Samples;
 
 /// <summary>
 /// Physics and navigation together on one field: boxes and balls drop onto a pad that glows while one lies on

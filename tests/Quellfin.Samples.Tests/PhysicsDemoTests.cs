@@ -1,16 +1,12 @@
 using Quellfin.Engine;
-using Quellfin.Scenes;
-using Quellfin.Tests.Support;
 
-namespace Quellfin.Tests.Scenes;
+namespace Quellfin.Samples.Tests;
 
 public sealed class PhysicsDemoTests : IDisposable
 {
     private const float RestingSpeed = 0.05f;
 
-    private readonly TestWorld _world = new();
-
-    public PhysicsDemoTests() => _world.Load(PhysicsDemo.Name, PhysicsDemo.Build);
+    private readonly DemoWorld _world = new(PhysicsDemo.Name);
 
     public void Dispose() => _world.Dispose();
 
@@ -32,7 +28,7 @@ public sealed class PhysicsDemoTests : IDisposable
         var lowest = float.PositiveInfinity;
         var lowestAtRest = float.PositiveInfinity;
         var most = 0;
-        var frames = TestWorld.Frames(40f);
+        var frames = DemoWorld.Frames(40f);
         for (var frame = 0; frame < frames; frame++)
         {
             _world.Step();
@@ -50,7 +46,7 @@ public sealed class PhysicsDemoTests : IDisposable
             }
         }
 
-        var longLived = firstSeen.Where(seen => frames - seen.Value > TestWorld.Frames(5f)).Select(seen => seen.Key).ToList();
+        var longLived = firstSeen.Where(seen => frames - seen.Value > DemoWorld.Frames(5f)).Select(seen => seen.Key).ToList();
         Assert.True(longLived.Count > PhysicsDemo.Dropper.MaxBodies, $"only {longLived.Count} bodies dropped");
         Assert.All(longLived, body => Assert.Contains(body, rested));
         // A landing may dip into the ground for a step or two; a body at rest sits on it.
@@ -68,7 +64,7 @@ public sealed class PhysicsDemoTests : IDisposable
         var clearBefore = false;
         var switchedOff = 0;
         var wasLit = false;
-        for (var frame = 0; frame < TestWorld.Frames(40f); frame++)
+        for (var frame = 0; frame < DemoWorld.Frames(40f); frame++)
         {
             _world.Step();
             var bodies = DroppedBodies();
@@ -97,7 +93,7 @@ public sealed class PhysicsDemoTests : IDisposable
         var walkers = _world.Scene.FindObjectsOfType<NavAgent>();
         var visited = walkers.ToDictionary(walker => walker, _ => new HashSet<int>());
         var bentPaths = 0;
-        for (var frame = 0; frame < TestWorld.Frames(60f); frame++)
+        for (var frame = 0; frame < DemoWorld.Frames(60f); frame++)
         {
             _world.Step();
             foreach (var walker in walkers)

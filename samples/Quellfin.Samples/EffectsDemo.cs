@@ -1,6 +1,6 @@
 using Quellfin.Engine;
 
-namespace Quellfin.Scenes;
+namespace Quellfin.Samples;
 
 /// <summary>
 /// Animation and effects side by side in front of one camera: a spinning, bobbing box; a repeating
@@ -9,7 +9,9 @@ namespace Quellfin.Scenes;
 /// </summary>
 public static class EffectsDemo
 {
-    public static void Add(Scene scene)
+    public const string Name = "effects";
+
+    public static void Build(Scene scene)
     {
         AddCameraAndLight(scene);
         AddFloor(scene);

@@ -1,27 +1,33 @@
 using Quellfin.Engine;
 
-namespace Quellfin.Scenes;
+namespace Quellfin.Samples;
 
 /// <summary>
 /// A screen canvas that shows each kind of widget in its own labelled cell: four cells along the top of the
-/// reference screen and four along the bottom, leaving the middle free. Pressing anywhere off the widgets
+/// reference screen and four along the bottom, over a plain backdrop. Pressing anywhere off the widgets
 /// brings up the joystick.
 /// </summary>
 public static class WidgetsDemo
 {
+    public const string Name = "widgets";
+
     private const float CellWidth = 440f;
     private const float CellHeight = 170f;
     private const float Margin = 30f;
     private const float Gap = 20f;
 
+    private static readonly Rgba Backdrop = new(0.16f, 0.36f, 0.5f);
     private static readonly Rgba Panel = new(0.04f, 0.09f, 0.18f, 0.78f);
     private static readonly Rgba Title = new(1f, 0.85f, 0.35f);
     private static readonly Rgba Ink = new(0.95f, 0.97f, 1f);
     private static readonly Rgba Teal = new(0.1f, 0.8f, 0.75f);
     private static readonly Rgba Coral = new(1f, 0.45f, 0.4f);
 
-    public static void Add(Scene scene)
+    public static void Build(Scene scene)
     {
+        // A camera only to clear the window to the backdrop: everything else is on the canvas.
+        scene.CreateObject("Backdrop").AddComponent<Camera>().BackgroundColor = Backdrop;
+
         var canvas = scene.CreateObject("Widgets").AddComponent<Canvas>();
         var root = canvas.RectTransform;
         var joystick = AddJoystick(root);
