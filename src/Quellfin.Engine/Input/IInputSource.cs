@@ -15,10 +15,3 @@ public interface IInputSource
 
     bool IsKeyDown(Key key);
 }
-
-/// <summary>Takes presses before the game sees them: the widgets of the active scene.</summary>
-internal interface IPointerHandler
-{
-    /// <summary>Called once per frame right after sampling; may claim touches with <see cref="Input.Claim"/>.</summary>
-    void HandlePointers(Input input);
-}

@@ -127,7 +127,8 @@ public sealed class FloatingJoystick : Component
     {
         _ = RectTransform;
         Scene.Track(this);
-        Scene.GetSystem<WidgetSystem>().Listen();
+        // The scene's widget system moves the stick when it handles the frame's presses.
+        _ = Scene.GetSystem<WidgetSystem>();
         if (!IsHeld)
             Show(false);
     }

@@ -27,6 +27,41 @@ public class PointerTests
     }
 
     [Fact]
+    public void Claimed_finger_is_never_a_touch_of_the_game_not_even_in_the_frame_its_press_began()
+    {
+        var ui = new WidgetScene();
+        ui.Button("Pause", ButtonCenter, ButtonSize);
+        ui.Host.Step();
+        var hooks = ui.Scene.CreateObject("Hooks").AddComponent<TouchHooks>();
+
+        ui.Fingers.Press(0, ButtonCenter);
+        ui.Fingers.Press(1, ButtonCenter + new Vec2(0f, 300f));
+        ui.Host.Step();
+
+        // Start runs before the widgets have taken their presses, so it sees no touch at all.
+        Assert.Equal(["start:", "fixed:1", "update:1", "late:1"], hooks.Seen);
+        Assert.Equal((1, 1), (ui.Input.TouchCount, ui.Input.GetTouch(0).FingerId));
+        Assert.True(ui.Input.GetPointer(0).OverWidget);
+    }
+
+    [Fact]
+    public void Button_listener_runs_after_the_starts_and_before_the_fixed_and_frame_ticks()
+    {
+        var ui = new WidgetScene();
+        var button = ui.Button("Play", ButtonCenter, ButtonSize);
+        var journal = new Journal();
+        button.OnClick.AddListener(() => journal.Add("click"));
+        ui.Host.Step();
+        ui.Press(ButtonCenter);
+
+        ui.Scene.CreateObject("Late").AddComponent<JournalBehaviour>().Journal = journal;
+        journal.Clear();
+        ui.Release();
+
+        Assert.Equal([":start", "click", ":fixed", ":update", ":late"], journal.Entries);
+    }
+
+    [Fact]
     public void Press_beside_a_button_reaches_the_game_and_clicks_nothing()
     {
         var ui = new WidgetScene();
@@ -236,6 +271,27 @@ public class PointerTests
         ui.Press(new Vec2(960f, 540f));
 
         Assert.Equal(1, ui.Input.TouchCount);
-        Assert.Null(ui.Input.PointerHandler);
+    }
+}
+
+/// <summary>Writes down, in each hook, the fingers of the game's touches.</summary>
+internal sealed class TouchHooks : Behaviour
+{
+    public List<string> Seen { get; } = [];
+
+    protected internal override void Start() => Write("start");
+
+    protected internal override void FixedUpdate() => Write("fixed");
+
+    protected internal override void Update() => Write("update");
+
+    protected internal override void LateUpdate() => Write("late");
+
+    private void Write(string hook)
+    {
+        var fingers = new List<int>();
+        for (var i = 0; i < Input.TouchCount; i++)
+            fingers.Add(Input.GetTouch(i).FingerId);
+        Seen.Add($"{hook}:{string.Join(",", fingers)}");
     }
 }
