@@ -89,9 +89,11 @@ public sealed class Input
         _previous.AddRange(_pointers);
         _pointers.Clear();
         _samples.Clear();
+        // Read even without focus, so that a tap made meanwhile is dropped rather than kept for later.
+        Source.ReadPointers(_samples, _screen.Width, _screen.Height);
         var focused = Source.HasFocus;
-        if (focused)
-            Source.ReadPointers(_samples, _screen.Width, _screen.Height);
+        if (!focused)
+            _samples.Clear();
 
         foreach (var before in _previous)
         {
@@ -102,7 +104,7 @@ public sealed class Input
                 _pointers.Add(before with { DeltaPosition = Vec2.Zero, Phase = TouchPhase.Canceled });
                 continue;
             }
-            var now = IndexOfSample(before.FingerId);
+            var now = IndexOfHeld(before.FingerId);
             if (now < 0)
             {
                 _pointers.Add(before with { DeltaPosition = Vec2.Zero, Phase = TouchPhase.Ended });
@@ -120,16 +122,17 @@ public sealed class Input
 
         foreach (var sample in _samples)
         {
+            // A tap of a finger that was down counts as that finger's release; the touch has ended above.
             if (!WasDown(sample.FingerId))
-                _pointers.Add(new Touch(sample.FingerId, sample.Position, Vec2.Zero, TouchPhase.Began, OverWidget: false));
+                _pointers.Add(new Touch(sample.FingerId, sample.Position, Vec2.Zero, sample.IsTap ? TouchPhase.Ended : TouchPhase.Began, OverWidget: false, sample.IsTap));
         }
     }
 
-    private int IndexOfSample(int fingerId)
+    private int IndexOfHeld(int fingerId)
     {
         for (var i = 0; i < _samples.Count; i++)
         {
-            if (_samples[i].FingerId == fingerId)
+            if (_samples[i].FingerId == fingerId && !_samples[i].IsTap)
                 return i;
         }
         return -1;

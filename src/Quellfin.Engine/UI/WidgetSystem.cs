@@ -48,8 +48,8 @@ public sealed class WidgetSystem : SceneSystem
 
     /// <summary>
     /// The frame's step for presses, run by the frame loop once per frame after the first starts: claims the
-    /// fingers whose press began on a widget, tells the widgets of presses, drags and releases, and moves
-    /// the joysticks.
+    /// fingers whose press began on a widget, tells the widgets of presses, drags and releases (a tap is a
+    /// press and its release at once), and moves the joysticks.
     /// </summary>
     internal void HandlePresses(Input input)
     {
@@ -69,6 +69,8 @@ public sealed class WidgetSystem : SceneSystem
                         Guard(target, nameof(Selectable.PointerDrag), static (t, at) => t.PointerDrag(at), touch.Position);
                     break;
                 default:
+                    if (touch.IsTap)
+                        Begin(input, touch);
                     End(touch);
                     break;
             }
@@ -116,7 +118,7 @@ public sealed class WidgetSystem : SceneSystem
     {
         for (var i = 0; i < input.PointerCount; i++)
         {
-            if (input.GetPointer(i).Phase == TouchPhase.Began)
+            if (input.GetPointer(i).BeganThisFrame)
                 return true;
         }
         return false;
