@@ -8,6 +8,9 @@ namespace Quellfin.Engine.Raylib;
 /// The desktop's input: the left mouse button is finger 0, and the touch points raylib reports are fingers
 /// 1 and up (a touch point lying on the held mouse is the mouse itself, as touch screens also move it).
 /// Positions go from window coordinates (y down) to the engine's (pixels of the drawing area, y up).
+/// It reports no taps: raylib keeps only each button's state after an event poll (its pressed and released
+/// edges compare that state with the previous poll's), so a press and a release delivered in the same poll
+/// leave no trace.
 /// </summary>
 public sealed class RaylibInputDevice : IInputSource
 {

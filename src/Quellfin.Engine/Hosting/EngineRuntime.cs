@@ -27,9 +27,9 @@ public sealed record EngineOptions
 
 /// <summary>
 /// The engine's services and its frame loop. Hosts call <see cref="RunFrame"/> once per frame with the
-/// real time that passed; everything else follows from there, in this order: input, fixed steps,
-/// starts and frame ticks, routines, animation and effects, after-frame ticks, drawing, end-of-frame
-/// routines, destructions and scene switches.
+/// real time that passed; everything else follows from there, in this order: input, starts, the widgets'
+/// presses, fixed steps, starts and frame ticks, routines, animation and effects, after-frame ticks,
+/// drawing, end-of-frame routines, destructions and scene switches.
 /// </summary>
 public sealed class EngineRuntime
 {
@@ -78,9 +78,10 @@ public sealed class EngineRuntime
         Audio.Update(Time.RealDeltaTime);
 
         var scene = Scenes.ActiveScene;
+        scene?.RunStarts();
+        HandlePresses(scene);
         if (scene is not null)
         {
-            scene.RunStarts();
             while (Time.TryBeginFixedStep())
             {
                 try
@@ -104,6 +105,15 @@ public sealed class EngineRuntime
 
         Settings.Save();
         Scenes.ApplyPendingSwitch();
+    }
+
+    /// <summary>The widgets take the presses that land on them (their listeners run here); the game's
+    /// touches are what is left.</summary>
+    private void HandlePresses(Scene? scene)
+    {
+        if (scene is not null && scene.TryGetSystem<WidgetSystem>(out var widgets))
+            widgets.HandlePresses(Input);
+        Input.ListTouches();
     }
 
     /// <summary>Whether the application has the input focus; hosts report changes through <see cref="SetApplicationFocus"/>.</summary>

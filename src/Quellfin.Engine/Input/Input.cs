@@ -4,6 +4,8 @@ namespace Quellfin.Engine;
 /// The devices' state as sampled at the start of the frame. Touches are listed in the order their fingers
 /// went down. A press that lands on a widget belongs to the widget for as long as the finger stays down:
 /// it is one of the pointers, marked <see cref="Touch.OverWidget"/>, but never one of the game's touches.
+/// So that no press reaches the game before the widgets have seen it, the game's touches are listed only
+/// once the widgets have taken the frame's presses; the starts at the top of the frame see none.
 /// </summary>
 public sealed class Input
 {
@@ -31,9 +33,6 @@ public sealed class Input
     /// <summary>Every finger, those held by widgets included.</summary>
     public int PointerCount => _pointers.Count;
 
-    /// <summary>Widgets that take presses before the game does; set by the active scene's widget system.</summary>
-    internal IPointerHandler? PointerHandler { get; set; }
-
     public Touch GetTouch(int index) => _touches[index];
 
     public Touch GetPointer(int index) => _pointers[index];
@@ -57,12 +56,17 @@ public sealed class Input
         }
     }
 
-    /// <summary>Samples the devices; the first step of every frame.</summary>
+    /// <summary>Samples the devices; the first step of every frame. The game's touches wait for <see cref="ListTouches"/>.</summary>
     internal void BeginFrame()
     {
         SampleKeys();
         SamplePointers();
-        PointerHandler?.HandlePointers(this);
+        _touches.Clear();
+    }
+
+    /// <summary>Gives the game every pointer no widget holds; called once the widgets have taken the frame's presses.</summary>
+    internal void ListTouches()
+    {
         _touches.Clear();
         foreach (var pointer in _pointers)
         {
@@ -85,9 +89,11 @@ public sealed class Input
         _previous.AddRange(_pointers);
         _pointers.Clear();
         _samples.Clear();
+        // Read even without focus, so that a tap made meanwhile is dropped rather than kept for later.
+        Source.ReadPointers(_samples, _screen.Width, _screen.Height);
         var focused = Source.HasFocus;
-        if (focused)
-            Source.ReadPointers(_samples, _screen.Width, _screen.Height);
+        if (!focused)
+            _samples.Clear();
 
         foreach (var before in _previous)
         {
@@ -98,7 +104,7 @@ public sealed class Input
                 _pointers.Add(before with { DeltaPosition = Vec2.Zero, Phase = TouchPhase.Canceled });
                 continue;
             }
-            var now = IndexOfSample(before.FingerId);
+            var now = IndexOfHeld(before.FingerId);
             if (now < 0)
             {
                 _pointers.Add(before with { DeltaPosition = Vec2.Zero, Phase = TouchPhase.Ended });
@@ -116,16 +122,17 @@ public sealed class Input
 
         foreach (var sample in _samples)
         {
+            // A tap of a finger that was down counts as that finger's release; the touch has ended above.
             if (!WasDown(sample.FingerId))
-                _pointers.Add(new Touch(sample.FingerId, sample.Position, Vec2.Zero, TouchPhase.Began, OverWidget: false));
+                _pointers.Add(new Touch(sample.FingerId, sample.Position, Vec2.Zero, sample.IsTap ? TouchPhase.Ended : TouchPhase.Began, OverWidget: false, sample.IsTap));
         }
     }
 
-    private int IndexOfSample(int fingerId)
+    private int IndexOfHeld(int fingerId)
     {
         for (var i = 0; i < _samples.Count; i++)
         {
-            if (_samples[i].FingerId == fingerId)
+            if (_samples[i].FingerId == fingerId && !_samples[i].IsTap)
                 return i;
         }
         return -1;

@@ -2,11 +2,13 @@ namespace Quellfin.Engine;
 
 /// <summary>
 /// Input that code puts in by hand: the headless host's default, and how tests press, drag and release.
-/// A change shows in the next frame's sampling.
+/// A change shows in the next frame's sampling; a finger pressed and released before it is a tap.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
     private readonly List<PointerSample> _down = [];
+    private readonly HashSet<int> _pressedSinceRead = [];
+    private readonly List<PointerSample> _taps = [];
     private readonly HashSet<Key> _keys = [];
 
     public bool HasFocus { get; set; } = true;
@@ -16,9 +18,14 @@ public sealed class ScriptedInputSource : IInputSource
     {
         var i = IndexOf(fingerId);
         if (i >= 0)
+        {
             _down[i] = new PointerSample(fingerId, position);
-        else
-            _down.Add(new PointerSample(fingerId, position));
+            return;
+        }
+        _down.Add(new PointerSample(fingerId, position));
+        _pressedSinceRead.Add(fingerId);
+        // Down again before the frame: the finger is reported once, as held.
+        _taps.RemoveAll(tap => tap.FingerId == fingerId);
     }
 
     public void MoveTo(int fingerId, Vec2 position)
@@ -32,8 +39,11 @@ public sealed class ScriptedInputSource : IInputSource
     public void Release(int fingerId)
     {
         var i = IndexOf(fingerId);
-        if (i >= 0)
-            _down.RemoveAt(i);
+        if (i < 0)
+            return;
+        if (_pressedSinceRead.Contains(fingerId))
+            _taps.Add(_down[i] with { IsTap = true });
+        _down.RemoveAt(i);
     }
 
     public void HoldKey(Key key) => _keys.Add(key);
@@ -42,7 +52,13 @@ public sealed class ScriptedInputSource : IInputSource
 
     public bool IsKeyDown(Key key) => _keys.Contains(key);
 
-    public void ReadPointers(List<PointerSample> pointers, int screenWidth, int screenHeight) => pointers.AddRange(_down);
+    public void ReadPointers(List<PointerSample> pointers, int screenWidth, int screenHeight)
+    {
+        pointers.AddRange(_down);
+        pointers.AddRange(_taps);
+        _taps.Clear();
+        _pressedSinceRead.Clear();
+    }
 
     private int IndexOf(int fingerId)
     {

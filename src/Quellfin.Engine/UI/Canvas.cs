@@ -94,7 +94,8 @@ public sealed class Canvas : Component
     {
         _ = RectTransform;
         Scene.Track(this);
-        Scene.GetSystem<WidgetSystem>().Listen();
+        // The scene's widget system lays canvases out and takes the presses on them.
+        _ = Scene.GetSystem<WidgetSystem>();
     }
 
     private protected override void OnEngineDisable() => Scene.Untrack(this);

@@ -4,7 +4,8 @@ namespace Quellfin.Engine;
 /// An on-screen stick that appears under the finger where a press begins on its rectangle (the play area)
 /// and not on another widget. While the finger is down, <see cref="Direction"/> is the finger's offset from
 /// where it went down divided by <see cref="HandleRange"/>, held to length 1, and zero inside the
-/// <see cref="DeadZone"/>. Released, the direction is zero and the stick hides.
+/// <see cref="DeadZone"/>. Released, the direction is zero and the stick hides; a tap, over before the frame
+/// saw it, never holds the stick.
 /// The background must be a direct child of the play area, the handle a child of the background;
 /// the joystick places both (pinning their anchors) and takes no presses from other widgets.
 /// </summary>
@@ -127,7 +128,8 @@ public sealed class FloatingJoystick : Component
     {
         _ = RectTransform;
         Scene.Track(this);
-        Scene.GetSystem<WidgetSystem>().Listen();
+        // The scene's widget system moves the stick when it handles the frame's presses.
+        _ = Scene.GetSystem<WidgetSystem>();
         if (!IsHeld)
             Show(false);
     }

@@ -3,11 +3,11 @@ namespace Quellfin.Engine;
 /// <summary>
 /// The widgets of one scene: lays out its canvases each frame (after the routines, and again whenever
 /// <see cref="Refresh"/> is called, as the drawing does), keeps the list of graphics in drawing order, and
-/// takes the presses that land on them before the game sees any touch.
+/// takes the presses that land on them before the game sees any touch (<see cref="HandlePresses"/>).
 /// Drawing order: world-space canvases, farthest first, then screen canvases by sorting order, each
 /// canvas's graphics in hierarchy order.
 /// </summary>
-public sealed class WidgetSystem : SceneSystem, IPointerHandler
+public sealed class WidgetSystem : SceneSystem
 {
     private readonly List<WidgetDrawItem> _items = [];
     private readonly List<Canvas> _order = [];
@@ -17,13 +17,6 @@ public sealed class WidgetSystem : SceneSystem, IPointerHandler
     public IReadOnlyList<WidgetDrawItem> DrawItems => _items;
 
     public override void Advance(float deltaTime) => Refresh();
-
-    public override void Shutdown()
-    {
-        var input = Scene.Runtime.Input;
-        if (input.PointerHandler == this)
-            input.PointerHandler = null;
-    }
 
     /// <summary>Lays out every canvas for the current window and camera and rebuilds the drawing list.</summary>
     public void Refresh()
@@ -53,10 +46,12 @@ public sealed class WidgetSystem : SceneSystem, IPointerHandler
         return false;
     }
 
-    /// <summary>Makes this scene's widgets the ones that take presses.</summary>
-    internal void Listen() => Scene.Runtime.Input.PointerHandler = this;
-
-    void IPointerHandler.HandlePointers(Input input)
+    /// <summary>
+    /// The frame's step for presses, run by the frame loop once per frame after the first starts: claims the
+    /// fingers whose press began on a widget, tells the widgets of presses, drags and releases (a tap is a
+    /// press and its release at once), and moves the joysticks.
+    /// </summary>
+    internal void HandlePresses(Input input)
     {
         if (AnyPressBegan(input))
             Refresh();
@@ -74,6 +69,8 @@ public sealed class WidgetSystem : SceneSystem, IPointerHandler
                         Guard(target, nameof(Selectable.PointerDrag), static (t, at) => t.PointerDrag(at), touch.Position);
                     break;
                 default:
+                    if (touch.IsTap)
+                        Begin(input, touch);
                     End(touch);
                     break;
             }
@@ -121,7 +118,7 @@ public sealed class WidgetSystem : SceneSystem, IPointerHandler
     {
         for (var i = 0; i < input.PointerCount; i++)
         {
-            if (input.GetPointer(i).Phase == TouchPhase.Began)
+            if (input.GetPointer(i).BeganThisFrame)
                 return true;
         }
         return false;

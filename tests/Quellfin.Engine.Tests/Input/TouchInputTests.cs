@@ -61,6 +61,74 @@ public class TouchInputTests
         Assert.Equal((TouchPhase.Began, new Vec2(50f, 60f)), (Input.GetTouch(0).Phase, Input.GetTouch(0).Position));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Game_code_hears_one_begin_and_one_end_whether_the_press_is_held_or_a_tap(bool tap)
+    {
+        var (began, ended) = (0, 0);
+        void Frame()
+        {
+            _runtime.RunFrame(0.02f);
+            for (var i = 0; i < Input.TouchCount; i++)
+            {
+                var touch = Input.GetTouch(i);
+                began += touch.BeganThisFrame ? 1 : 0;
+                ended += touch.Phase == TouchPhase.Ended ? 1 : 0;
+            }
+        }
+
+        _fingers.Press(0, new Vec2(40f, 30f));
+        if (!tap)
+            Frame();
+        _fingers.Release(0);
+        Frame();
+        Frame();
+
+        Assert.Equal((1, 1), (began, ended));
+    }
+
+    [Fact]
+    public void Tap_between_two_frames_is_one_ended_touch_at_its_spot_for_that_frame_only()
+    {
+        _fingers.Press(3, new Vec2(40f, 30f));
+        _fingers.Release(3);
+        _runtime.RunFrame(0.02f);
+        var tap = Input.GetTouch(0);
+        var countThen = Input.TouchCount;
+        _runtime.RunFrame(0.02f);
+
+        Assert.Equal(1, countThen);
+        Assert.Equal(new Touch(3, new Vec2(40f, 30f), Vec2.Zero, TouchPhase.Ended, OverWidget: false, IsTap: true), tap);
+        Assert.Equal(0, Input.TouchCount);
+    }
+
+    [Theory]
+    [InlineData(false, "press release press", TouchPhase.Began, false)]
+    [InlineData(true, "release press release", TouchPhase.Ended, false)] // the held touch ends; the quick press is lost
+    [InlineData(true, "release press", TouchPhase.Stationary, false)]
+    public void Finger_is_reported_once_a_frame_whatever_it_did_in_between(bool heldBefore, string moves, TouchPhase phase, bool isTap)
+    {
+        var at = new Vec2(70f, 80f);
+        if (heldBefore)
+        {
+            _fingers.Press(0, at);
+            _runtime.RunFrame(0.02f);
+        }
+
+        foreach (var move in moves.Split(' '))
+        {
+            if (move == "press")
+                _fingers.Press(0, at);
+            else
+                _fingers.Release(0);
+        }
+        _runtime.RunFrame(0.02f);
+
+        Assert.Equal(1, Input.TouchCount);
+        Assert.Equal((phase, isTap), (Input.GetTouch(0).Phase, Input.GetTouch(0).IsTap));
+    }
+
     [Fact]
     public void Touches_are_listed_in_the_order_their_fingers_went_down()
     {
@@ -86,6 +154,20 @@ public class TouchInputTests
 
         Assert.Equal(TouchPhase.Canceled, canceled);
         Assert.Equal(0, Input.TouchCount);
+    }
+
+    [Fact]
+    public void Tap_made_while_the_window_has_no_focus_is_dropped()
+    {
+        _fingers.HasFocus = false;
+        _fingers.Press(0, new Vec2(5f, 5f));
+        _fingers.Release(0);
+        _runtime.RunFrame(0.02f);
+        var unfocused = Input.PointerCount;
+        _fingers.HasFocus = true;
+        _runtime.RunFrame(0.02f);
+
+        Assert.Equal((0, 0), (unfocused, Input.PointerCount));
     }
 
     [Fact]

@@ -77,6 +77,19 @@ public class JoystickTests
     }
 
     [Fact]
+    public void Tap_on_the_play_area_reaches_the_game_and_never_holds_the_stick()
+    {
+        var (ui, joystick) = Build();
+
+        ui.Tap(new Vec2(400f, 300f));
+
+        Assert.False(joystick.IsHeld);
+        Assert.False(joystick.Background!.SceneObject.ActiveSelf);
+        var touch = Assert.Single(ui.Game.Seen);
+        Assert.Equal((TouchPhase.Ended, true, new Vec2(400f, 300f)), (touch.Phase, touch.BeganThisFrame, touch.Position));
+    }
+
+    [Fact]
     public void Press_on_a_widget_does_not_wake_the_joystick_nor_does_a_second_finger_move_it()
     {
         var (ui, joystick) = Build();

@@ -27,6 +27,63 @@ public class PointerTests
     }
 
     [Fact]
+    public void Claimed_finger_is_never_a_touch_of_the_game_not_even_in_the_frame_its_press_began()
+    {
+        var ui = new WidgetScene();
+        ui.Button("Pause", ButtonCenter, ButtonSize);
+        ui.Host.Step();
+        var hooks = ui.Scene.CreateObject("Hooks").AddComponent<TouchHooks>();
+
+        ui.Fingers.Press(0, ButtonCenter);
+        ui.Fingers.Press(1, ButtonCenter + new Vec2(0f, 300f));
+        ui.Host.Step();
+
+        // Start runs before the widgets have taken their presses, so it sees no touch at all.
+        Assert.Equal(["start:", "fixed:1", "update:1", "late:1"], hooks.Seen);
+        Assert.Equal((1, 1), (ui.Input.TouchCount, ui.Input.GetTouch(0).FingerId));
+        Assert.True(ui.Input.GetPointer(0).OverWidget);
+    }
+
+    [Fact]
+    public void Button_listener_runs_after_the_starts_and_before_the_fixed_and_frame_ticks()
+    {
+        var ui = new WidgetScene();
+        var button = ui.Button("Play", ButtonCenter, ButtonSize);
+        var journal = new Journal();
+        button.OnClick.AddListener(() => journal.Add("click"));
+        ui.Host.Step();
+        ui.Press(ButtonCenter);
+
+        ui.Scene.CreateObject("Late").AddComponent<JournalBehaviour>().Journal = journal;
+        journal.Clear();
+        ui.Release();
+
+        Assert.Equal([":start", "click", ":fixed", ":update", ":late"], journal.Entries);
+    }
+
+    [Fact]
+    public void Quick_clicks_on_a_button_each_click_it_and_none_reaches_the_game()
+    {
+        var ui = new WidgetScene();
+        var button = ui.Button("Play", ButtonCenter, ButtonSize);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        ui.Host.Step();
+
+        var claimed = 0;
+        for (var i = 0; i < 5; i++)
+        {
+            ui.Tap(ButtonCenter);
+            claimed += ui.Input.GetPointer(0) is { IsTap: true, OverWidget: true } ? 1 : 0;
+        }
+        ui.Host.Step();
+
+        Assert.Equal((5, 5), (clicks, claimed));
+        Assert.False(button.IsPressed);
+        Assert.Empty(ui.Game.Seen);
+    }
+
+    [Fact]
     public void Press_beside_a_button_reaches_the_game_and_clicks_nothing()
     {
         var ui = new WidgetScene();
@@ -164,6 +221,22 @@ public class PointerTests
     }
 
     [Fact]
+    public void Tap_on_a_slider_sets_the_value_under_it()
+    {
+        var ui = new WidgetScene();
+        var slider = ui.Widget<Image>("Music", new Vec2(500f, 500f), new Vec2(400f, 40f)).SceneObject.AddComponent<Slider>();
+        var heard = new List<float>();
+        slider.OnValueChanged.AddListener(heard.Add);
+        ui.Host.Step();
+
+        ui.Tap(new Vec2(600f, 500f));
+
+        Assert.Equal([0.75f], heard.Select(v => MathF.Round(v, 3)));
+        Assert.False(slider.IsPressed);
+        Assert.Empty(ui.Game.Seen);
+    }
+
+    [Fact]
     public void Slider_keeps_its_value_within_its_range_and_is_silent_when_nothing_changes()
     {
         var slider = RectTransform.Create("Sfx").SceneObject.AddComponent<Slider>();
@@ -178,8 +251,10 @@ public class PointerTests
         Assert.Equal([1f], heard);
     }
 
-    [Fact]
-    public void Toggle_flips_on_each_click_shows_its_check_mark_and_tells_its_listeners()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Toggle_flips_on_each_click_shows_its_check_mark_and_tells_its_listeners(bool tap)
     {
         var ui = new WidgetScene();
         var toggle = ui.Widget<Image>("Gore", new Vec2(200f, 200f), new Vec2(60f, 60f)).SceneObject.AddComponent<Toggle>();
@@ -191,11 +266,9 @@ public class PointerTests
         ui.Host.Step();
         var checkAtStart = check.Enabled;
 
-        ui.Press(new Vec2(200f, 200f));
-        ui.Release();
+        ui.Click(new Vec2(200f, 200f), tap);
         var checkAfterOne = check.Enabled;
-        ui.Press(new Vec2(200f, 200f));
-        ui.Release();
+        ui.Click(new Vec2(200f, 200f), tap);
 
         Assert.Equal((false, true), (checkAtStart, checkAfterOne));
         Assert.Equal([true, false], heard);
@@ -236,6 +309,27 @@ public class PointerTests
         ui.Press(new Vec2(960f, 540f));
 
         Assert.Equal(1, ui.Input.TouchCount);
-        Assert.Null(ui.Input.PointerHandler);
+    }
+}
+
+/// <summary>Writes down, in each hook, the fingers of the game's touches.</summary>
+internal sealed class TouchHooks : Behaviour
+{
+    public List<string> Seen { get; } = [];
+
+    protected internal override void Start() => Write("start");
+
+    protected internal override void FixedUpdate() => Write("fixed");
+
+    protected internal override void Update() => Write("update");
+
+    protected internal override void LateUpdate() => Write("late");
+
+    private void Write(string hook)
+    {
+        var fingers = new List<int>();
+        for (var i = 0; i < Input.TouchCount; i++)
+            fingers.Add(Input.GetTouch(i).FingerId);
+        Seen.Add($"{hook}:{string.Join(",", fingers)}");
     }
 }

@@ -66,6 +66,26 @@ internal sealed class WidgetScene
         Fingers.Release(finger);
         Host.Step();
     }
+
+    /// <summary>Presses and releases between two frames, as a quick click does.</summary>
+    public void Tap(Vec2 at, int finger = 0)
+    {
+        Fingers.Press(finger, at);
+        Fingers.Release(finger);
+        Host.Step();
+    }
+
+    /// <summary>A tap, or a press held for a frame and then released.</summary>
+    public void Click(Vec2 at, bool tap)
+    {
+        if (tap)
+        {
+            Tap(at);
+            return;
+        }
+        Press(at);
+        Release();
+    }
 }
 
 /// <summary>Stands for the game: counts the touches it is given in its frame tick.</summary>
