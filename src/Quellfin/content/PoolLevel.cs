@@ -1,0 +1,82 @@
+using Quellfin.Engine;
+using Quellfin.MetaClasses;
+
+namespace Quellfin.Content;
+
+/// <summary>A round pool with a sandy bank and nobody in it: a level to try the shark in.</summary>
+public static class PoolLevel
+{
+    public const float Radius = 14f;
+
+    private const int Corners = 24;
+    private const float WaterHeight = 0.25f;
+    private const float FloorHeight = -2.5f;
+    private const float BankHeight = 0.7f;
+    private const float BankWidth = 40f;
+
+    private static readonly Rgba Sand = new(0.93f, 0.84f, 0.62f);
+    private static readonly Rgba WetSand = new(0.78f, 0.68f, 0.5f);
+    private static readonly Rgba Water = new(0.15f, 0.62f, 0.8f, 0.55f);
+
+    public static Level_SO Build()
+    {
+        var enemies = new SceneObject("Enemies Pool");
+        var holder = enemies.AddComponent<EnemyVariablesHolder>();
+        var people = new SceneObject("Enemies");
+        people.Transform.SetParent(enemies.Transform, worldPositionStays: false);
+        holder.EnemyVariables.Enemies = people;
+
+        return new Level_SO
+        {
+            LevelNo = 0,
+            Background = new SceneObject("Background Pool"),
+            Map = Map(),
+            StartPoint = new Vec3(0f, 0f, -5f),
+            EndPoint = new Vec3(0f, 0f, 9f),
+            AllProps = new SceneObject("Props Pool"),
+            EnemyVariables = enemies,
+        };
+    }
+
+    private static SceneObject Map()
+    {
+        var outline = LevelBorder.Circle(Radius, Corners);
+        var map = new SceneObject("Map Pool");
+        Visual(map, "Floor", MeshBuilder.Plane(2f * Radius + 2f, 2f * Radius + 2f), WetSand, FloorHeight);
+        Visual(map, "Pool Side", LevelBorder.Wall(outline, FloorHeight, BankHeight), WetSand, 0f);
+        Visual(map, "Bank", Bank(outline, BankWidth), Sand, BankHeight);
+        Visual(map, "Water", MeshBuilder.Plane(2f * Radius + 1f, 2f * Radius + 1f), Water, WaterHeight).SharedMaterial!.Transparent = true;
+
+        var border = new SceneObject("Border") { Layer = GameLayers.Level };
+        border.Transform.SetParent(map.Transform, worldPositionStays: false);
+        border.AddComponent<MeshCollider>().Mesh = LevelBorder.Wall(outline, FloorHeight - 1f, 8f);
+        return map;
+    }
+
+    /// <summary>A flat ring of sand from the outline outwards.</summary>
+    private static Mesh Bank(IReadOnlyList<Vec2> outline, float width)
+    {
+        var builder = new MeshBuilder();
+        for (var i = 0; i < outline.Count; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Count];
+            var outerA = a + Vec2.Normalize(a) * width;
+            var outerB = b + Vec2.Normalize(b) * width;
+            // The outline turns anticlockwise seen from above: this order faces up.
+            builder.Quad(new Vec3(a.X, 0f, a.Y), new Vec3(b.X, 0f, b.Y), new Vec3(outerB.X, 0f, outerB.Y), new Vec3(outerA.X, 0f, outerA.Y));
+        }
+        return builder.Build("Bank");
+    }
+
+    private static MeshRenderer Visual(SceneObject parent, string name, Mesh mesh, Rgba color, float height)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = new Vec3(0f, height, 0f);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material(name, color);
+        return renderer;
+    }
+}
