@@ -1,3 +1,4 @@
 // The game's editor-filled maps, by the names the code reads them under.
 global using BoostsDict = Quellfin.Engine.EditorMap<Quellfin.Consts.Enums.Boosts, Quellfin.MetaClasses.IndividualBoostEvents>;
 global using IndividualNpcDict = Quellfin.Engine.EditorMap<Quellfin.Engine.Transform, Quellfin.MetaClasses.Enemies.NpcSpesificVariables>;
+global using PostProccessEffectsDict = Quellfin.Engine.EditorMap<Quellfin.Consts.Enums.Boosts, Quellfin.Engine.PostProcessVolume>;
