@@ -34,7 +34,7 @@ public sealed record LaunchOptions
             {
                 "--headless" => options with { Headless = true },
                 "--frames" => options with { Frames = FrameCount(ValueOf(arguments, ref i)) },
-                "--screenshot" => options with { ScreenshotFile = ValueOf(arguments, ref i) },
+                "--screenshot" => options with { ScreenshotFile = ScreenshotPath(ValueOf(arguments, ref i)) },
                 "--scene" => options with { Scene = SceneName(ValueOf(arguments, ref i), sceneNames) },
                 var unknown => throw new LaunchOptionsException($"Unknown option '{unknown}'."),
             };
@@ -67,6 +67,11 @@ public sealed record LaunchOptions
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var frames) && frames > 0
             ? frames
             : throw new LaunchOptionsException($"--frames needs a whole number above 0, not '{value}'.");
+
+    private static string ScreenshotPath(string value) =>
+        !string.IsNullOrWhiteSpace(value)
+            ? value
+            : throw new LaunchOptionsException($"--screenshot needs a file name, not '{value}'.");
 
     private static string SceneName(string value, IReadOnlyCollection<string> sceneNames) =>
         sceneNames.Contains(value)

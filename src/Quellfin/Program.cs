@@ -7,7 +7,7 @@ namespace Quellfin;
 public static class Program
 {
     private const int WrongOptions = 2;
-    private const int NoWindow = 1;
+    private const int DesktopFailed = 1;
     private const float HeadlessFrameTime = 1f / 60f;
     private const string StartScene = TestScene.Name;
 
@@ -59,7 +59,12 @@ public static class Program
         catch (WindowUnavailableException unavailable)
         {
             Console.Error.WriteLine($"Quellfin could not open its window: {unavailable.Message}.");
-            return NoWindow;
+            return DesktopFailed;
+        }
+        catch (ScreenshotException unsaved)
+        {
+            Console.Error.WriteLine(unsaved.Message);
+            return DesktopFailed;
         }
     }
 

@@ -52,6 +52,16 @@ public class LaunchOptionsTests
         Assert.Contains(named, refusal.Message);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void An_empty_screenshot_file_is_refused(string file)
+    {
+        var refusal = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(["--screenshot", file], Scenes, "test"));
+
+        Assert.Contains("--screenshot needs a file name", refusal.Message);
+    }
+
     [Fact]
     public void Usage_lists_every_option_and_scene()
     {
