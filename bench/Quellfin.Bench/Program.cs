@@ -12,12 +12,16 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Contains("--help"))
+        {
+            WriteUsage(Console.Out);
+            return 0;
+        }
         var unknown = args.Where(name => !Benchmarks.Any(b => b.Name == name)).ToArray();
         if (unknown.Length > 0)
         {
-            Console.Error.WriteLine($"Unknown benchmark: {string.Join(", ", unknown)}. The benchmarks are:");
-            foreach (var benchmark in Benchmarks)
-                Console.Error.WriteLine($"  {benchmark.Name,-12} {benchmark.Description}");
+            Console.Error.WriteLine($"Unknown benchmark: {string.Join(", ", unknown)}.");
+            WriteUsage(Console.Error);
             return 2;
         }
         foreach (var benchmark in Benchmarks.Where(b => args.Length == 0 || args.Contains(b.Name)))
@@ -26,5 +30,13 @@ public static class Program
             benchmark.Run(Console.Out);
         }
         return 0;
+    }
+
+    private static void WriteUsage(TextWriter output)
+    {
+        output.WriteLine("Usage: Quellfin.Bench [NAME ...]");
+        output.WriteLine("Runs the named benchmarks, or all of them:");
+        foreach (var benchmark in Benchmarks)
+            output.WriteLine($"  {benchmark.Name,-12} {benchmark.Description}");
     }
 }

@@ -24,12 +24,14 @@ public sealed class DesktopHost
     /// the frame limit is reached; then shuts the engine down and closes the window.
     /// </summary>
     /// <exception cref="WindowUnavailableException">No window can be opened here.</exception>
+    /// <exception cref="ScreenshotException">The screenshot could not be saved; the engine has been shut down.</exception>
     public void Run(string sceneName)
     {
         using var window = DesktopWindow.Open(_options, Runtime.Log);
         Runtime.Application.GraphicsDeviceName = window.GraphicsDeviceName;
         using var renderer = new SceneRenderer(Runtime);
         Action<Scene> draw = renderer.Draw;
+        ScreenshotException? unsaved = null;
         try
         {
             Runtime.Scenes.LoadNow(sceneName);
@@ -43,8 +45,8 @@ public sealed class DesktopHost
                 Rl.BeginDrawing();
                 Runtime.RunFrame(Rl.GetFrameTime(), draw);
                 var last = closing || Runtime.Application.QuitRequested || frame == _options.FrameLimit;
-                if (last && _options.ScreenshotFile is { } file)
-                    Screenshot.SavePng(file, Runtime.Log);
+                if (last && _options.ScreenshotFile is { } file && !Screenshot.TrySavePng(file, out var fault))
+                    unsaved = new ScreenshotException(file, fault);
                 Rl.EndDrawing();
                 if (last)
                     break;
@@ -54,6 +56,8 @@ public sealed class DesktopHost
         {
             Runtime.Shutdown();
         }
+        if (unsaved is not null)
+            throw unsaved;
     }
 
     private void PaceFrames()

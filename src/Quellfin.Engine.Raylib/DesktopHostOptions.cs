@@ -14,4 +14,7 @@ public sealed record DesktopHostOptions
 
     /// <summary>Where to save the last drawn frame as a PNG image, if anywhere.</summary>
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>Pass all of raylib's messages to the log, not only its warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

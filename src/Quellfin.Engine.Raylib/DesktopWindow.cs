@@ -12,7 +12,7 @@ internal sealed class DesktopWindow : IDisposable
     {
         using (DisplayAvailability.Reach())
         {
-            RaylibLog.Attach(log);
+            RaylibLog.Attach(log, options.Verbose);
             Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             Rl.InitWindow(options.Width, options.Height, options.Title);
         }

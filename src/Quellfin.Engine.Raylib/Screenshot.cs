@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quellfin.Engine.Raylib;
 
 /// <summary>Saves what has been drawn into the back buffer, before it is shown.</summary>
 internal static unsafe class Screenshot
 {
-    public static void SavePng(string file, Log log)
+    /// <summary>Writes the picture to <paramref name="file"/> as a PNG image; on failure says why.</summary>
+    public static bool TrySavePng(string file, [NotNullWhen(false)] out string? fault)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Rl.LoadImageFromScreen();
@@ -14,17 +17,22 @@ internal static unsafe class Screenshot
         Rl.UnloadImage(image);
         if (png is null)
         {
-            log.Error($"Could not encode the screenshot for {file}.");
-            return;
+            fault = "the picture could not be encoded as PNG.";
+            return false;
         }
         try
         {
             using var stream = new FileStream(file, FileMode.Create, FileAccess.Write);
             stream.Write(new ReadOnlySpan<byte>(png, size));
+            fault = null;
+            return true;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"Could not write the screenshot to {file}: {exception.Message}");
+            fault = Directory.Exists(file) ? "it is a folder."
+                : exception is DirectoryNotFoundException ? "its folder does not exist."
+                : exception.Message;
+            return false;
         }
         finally
         {

@@ -19,6 +19,12 @@ public sealed record LaunchOptions
 
     public required string Scene { get; init; }
 
+    /// <summary>The seed of every random draw; null takes one from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Show the native libraries' own messages (window, graphics, sound) in the log.</summary>
+    public bool Verbose { get; init; }
+
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 
     /// <summary>Reads the arguments; "--help" anywhere asks for the usage and nothing else.</summary>
@@ -34,8 +40,10 @@ public sealed record LaunchOptions
             {
                 "--headless" => options with { Headless = true },
                 "--frames" => options with { Frames = FrameCount(ValueOf(arguments, ref i)) },
-                "--screenshot" => options with { ScreenshotFile = ValueOf(arguments, ref i) },
+                "--screenshot" => options with { ScreenshotFile = ScreenshotPath(ValueOf(arguments, ref i)) },
                 "--scene" => options with { Scene = SceneName(ValueOf(arguments, ref i), sceneNames) },
+                "--seed" => options with { Seed = SeedValue(ValueOf(arguments, ref i)) },
+                "--verbose" => options with { Verbose = true },
                 var unknown => throw new LaunchOptionsException($"Unknown option '{unknown}'."),
             };
         }
@@ -52,6 +60,9 @@ public sealed record LaunchOptions
         .AppendLine("  --screenshot FILE  save the last drawn frame to FILE as a PNG image")
         .AppendLine($"  --headless         run without a window, 1/60 s per frame; {DefaultHeadlessFrames} frames unless --frames is given")
         .AppendLine($"  --scene NAME       start in the named scene ({string.Join(", ", sceneNames)})")
+        .AppendLine("  --seed N           seed every random draw with N (a whole number from 0 up) to repeat a game;")
+        .AppendLine("                     without it the seed comes from the clock and is logged at start")
+        .AppendLine("  --verbose          also show the messages of the window, graphics and sound libraries")
         .AppendLine("  --help             show this text")
         .ToString();
 
@@ -67,6 +78,16 @@ public sealed record LaunchOptions
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var frames) && frames > 0
             ? frames
             : throw new LaunchOptionsException($"--frames needs a whole number above 0, not '{value}'.");
+
+    private static int SeedValue(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
+            ? seed
+            : throw new LaunchOptionsException($"--seed needs a whole number from 0 to {int.MaxValue}, not '{value}'.");
+
+    private static string ScreenshotPath(string value) =>
+        !string.IsNullOrWhiteSpace(value)
+            ? value
+            : throw new LaunchOptionsException($"--screenshot needs a file name, not '{value}'.");
 
     private static string SceneName(string value, IReadOnlyCollection<string> sceneNames) =>
         sceneNames.Contains(value)

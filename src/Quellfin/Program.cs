@@ -7,7 +7,7 @@ namespace Quellfin;
 public static class Program
 {
     private const int WrongOptions = 2;
-    private const int NoWindow = 1;
+    private const int DesktopFailed = 1;
     private const float HeadlessFrameTime = 1f / 60f;
     private const string StartScene = TestScene.Name;
 
@@ -35,20 +35,26 @@ public static class Program
             Console.Out.Write(LaunchOptions.Usage(Scenes.Keys));
             return 0;
         }
-        return options.Headless ? RunHeadless(options) : RunDesktop(options);
+        var log = new Log();
+        var seed = options.Seed ?? ClockSeed();
+        log.Info($"Seed {seed}: run again with --seed {seed} to repeat this game.");
+        return options.Headless ? RunHeadless(options, log, seed) : RunDesktop(options, log, seed);
     }
 
-    private static int RunDesktop(LaunchOptions options)
+    private static int RunDesktop(LaunchOptions options, Log log, int seed)
     {
         var host = new DesktopHost(
             new EngineOptions
             {
+                Log = log,
+                RandomSeed = seed,
                 UrlOpener = new SystemUrlOpener(),
                 InputSource = new RaylibInputDevice(),
-                AudioDevice = new RaylibAudioDevice(),
+                AudioDevice = new RaylibAudioDevice(options.Verbose),
             },
-            new DesktopHostOptions { FrameLimit = options.Frames, ScreenshotFile = options.ScreenshotFile });
+            new DesktopHostOptions { FrameLimit = options.Frames, ScreenshotFile = options.ScreenshotFile, Verbose = options.Verbose });
         RegisterScenes(host.Runtime.Scenes);
+        using var signals = new QuitOnSignal(host.Runtime.Application);
         try
         {
             host.Run(options.Scene);
@@ -57,20 +63,27 @@ public static class Program
         catch (WindowUnavailableException unavailable)
         {
             Console.Error.WriteLine($"Quellfin could not open its window: {unavailable.Message}.");
-            return NoWindow;
+            return DesktopFailed;
+        }
+        catch (ScreenshotException unsaved)
+        {
+            Console.Error.WriteLine(unsaved.Message);
+            return DesktopFailed;
         }
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, Log log, int seed)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(new EngineOptions { Log = log, RandomSeed = seed });
         RegisterScenes(host.Runtime.Scenes);
+        using var signals = new QuitOnSignal(host.Runtime.Application);
         host.Runtime.Scenes.LoadNow(options.Scene);
-        for (var frame = 0; frame < options.HeadlessFrames && !host.Runtime.Application.QuitRequested; frame++)
-            host.Step(HeadlessFrameTime);
-        host.Runtime.Shutdown();
+        host.Run(options.HeadlessFrames, HeadlessFrameTime);
         return 0;
     }
+
+    /// <summary>A seed that differs from run to run; it is logged so that a run can be repeated.</summary>
+    private static int ClockSeed() => (int)(DateTime.UtcNow.Ticks % int.MaxValue);
 
     private static void RegisterScenes(SceneManager scenes)
     {

@@ -6,9 +6,10 @@ namespace Quellfin.Engine.Raylib;
 /// <summary>
 /// Plays clips through raylib's audio device. Each clip becomes one sound, loaded on its first play;
 /// each voice is an alias of it, so that sources play the same clip side by side at their own volumes.
-/// Without a sound card the game runs silently, timing voices as the recording device does.
+/// Without a sound card the game runs silently, timing voices as the recording device does, and says so
+/// in one line; verbose, the audio libraries' own messages are shown too.
 /// </summary>
-public sealed class RaylibAudioDevice : IAudioDevice
+public sealed class RaylibAudioDevice(bool verbose = false) : IAudioDevice
 {
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = [];
@@ -18,10 +19,13 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     public void Open(Log log)
     {
-        InitAudioDevice();
+        RaylibLog.Attach(log, verbose);
+        if (!verbose)
+            AlsaMessages.Silence();
+        RaylibLog.Quietly(InitAudioDevice);
         if (IsAudioDeviceReady())
             return;
-        log.Once("audio-device", LogLevel.Warning, "No audio device could be opened; the game runs without sound.");
+        log.Once("audio-device", LogLevel.Warning, "No sound device: the game is silent.");
         _silent = new RecordingAudioDevice();
     }
 

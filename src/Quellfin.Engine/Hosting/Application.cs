@@ -34,6 +34,9 @@ public sealed class Application(Log log, IUrlOpener urlOpener, string graphicsDe
 {
     private int _targetFrameRate = -1;
 
+    // Signal handlers ask to quit from another thread.
+    private volatile bool _quitRequested;
+
     /// <summary>The frame rate the desktop loop is paced to; -1 leaves it to the host's default.</summary>
     public int TargetFrameRate
     {
@@ -44,9 +47,10 @@ public sealed class Application(Log log, IUrlOpener urlOpener, string graphicsDe
     /// <summary>The name of the graphics interface the game draws with.</summary>
     public string GraphicsDeviceName { get; internal set; } = graphicsDeviceName;
 
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
 
-    public void Quit() => QuitRequested = true;
+    /// <summary>Asks the host's loop to end after this frame, through the normal shutdown; callable from any thread.</summary>
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Opens an http or https address in the browser; anything else is refused with a warning.</summary>
     public bool OpenUrl(string address)

@@ -32,6 +32,23 @@ public sealed class HeadlessHost
             Runtime.RunFrame(frameTime);
     }
 
+    /// <summary>
+    /// Steps up to <paramref name="frames"/> frames, fewer if the application asks to quit, then shuts
+    /// the engine down.
+    /// </summary>
+    public void Run(int frames, float frameTime = DefaultFrameTime)
+    {
+        try
+        {
+            for (var frame = 0; frame < frames && !Runtime.Application.QuitRequested; frame++)
+                Runtime.RunFrame(frameTime);
+        }
+        finally
+        {
+            Runtime.Shutdown();
+        }
+    }
+
     /// <summary>Steps frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void RunFor(float seconds, float frameTime = DefaultFrameTime) =>
         Step((int)MathF.Round(seconds / frameTime), frameTime);

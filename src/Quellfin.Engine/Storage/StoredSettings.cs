@@ -5,7 +5,8 @@ namespace Quellfin.Engine;
 /// <summary>
 /// Integers by key, kept in one JSON file. Changes are written at the end of the frame they were made in,
 /// to a temporary file that is flushed and renamed over the old one, so the file is always whole.
-/// A damaged file is moved aside with a warning and the game goes on from defaults.
+/// A damaged file is moved aside with a warning and the game goes on from defaults; a temporary file
+/// left by a write that never finished is removed at start.
 /// </summary>
 public sealed class StoredSettings
 {
@@ -21,12 +22,15 @@ public sealed class StoredSettings
     {
         Folder = folder;
         _log = log;
+        RemoveUnfinishedWrite();
         Read();
     }
 
     public string Folder { get; }
 
     public string FilePath => Path.Combine(Folder, FileName);
+
+    private string TemporaryPath => FilePath + ".tmp";
 
     /// <summary>The user's data folder: QUELLFIN_DATA_DIR, else $XDG_DATA_HOME/quellfin, else ~/.local/share/quellfin.</summary>
     public static string DefaultFolder()
@@ -71,18 +75,32 @@ public sealed class StoredSettings
         try
         {
             Directory.CreateDirectory(Folder);
-            var temporary = FilePath + ".tmp";
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(stream, _values, SettingsJson.Default.DictionaryStringInt32);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, FilePath, overwrite: true);
+            File.Move(TemporaryPath, FilePath, overwrite: true);
             _dirty = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             _log.Once("settings-write", LogLevel.Warning, $"Could not write the settings to {FilePath}: {exception.Message}");
+        }
+    }
+
+    /// <summary>The settings file itself is whole either way: the rename never happened.</summary>
+    private void RemoveUnfinishedWrite()
+    {
+        if (!File.Exists(TemporaryPath))
+            return;
+        try
+        {
+            File.Delete(TemporaryPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not remove {TemporaryPath}, left by an unfinished write: {exception.Message}");
         }
     }
 

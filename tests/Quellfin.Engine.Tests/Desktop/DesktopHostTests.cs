@@ -19,6 +19,7 @@ public sealed class DesktopPictures : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
 
+[Collection(WindowCollection.Name)]
 public class DesktopHostTests(DesktopPictures pictures) : IClassFixture<DesktopPictures>
 {
     [DisplayFact]

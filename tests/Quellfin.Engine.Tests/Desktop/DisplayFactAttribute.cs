@@ -20,3 +20,10 @@ internal static class DisplaySkip
 
     public static string? Reason => Problem.Value is { } problem ? $"No window can be opened here: {problem}." : null;
 }
+
+/// <summary>raylib has one window per process: tests that open one run one after the other.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}

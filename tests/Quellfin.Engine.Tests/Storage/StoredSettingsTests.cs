@@ -25,6 +25,31 @@ public class StoredSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_temporary_file_left_by_an_unfinished_write_is_removed_at_start_and_the_settings_file_is_read(bool settingsFileExists)
+    {
+        if (settingsFileExists)
+            File.WriteAllText(Path.Combine(_folder, StoredSettings.FileName), "{ \"HighScore\": 40 }");
+        File.WriteAllText(Path.Combine(_folder, StoredSettings.FileName + ".tmp"), "{ \"HighScore\": 9");
+
+        var settings = new StoredSettings(_folder, _log);
+
+        Assert.Equal(settingsFileExists ? 40 : 0, settings.GetInt("HighScore"));
+        Assert.Equal(settingsFileExists ? [StoredSettings.FileName] : [], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        Assert.Empty(_log.Problems);
+    }
+
+    [Fact]
+    public void A_first_start_without_a_data_folder_starts_from_defaults_without_a_word()
+    {
+        var settings = new StoredSettings(Path.Combine(_folder, "not-yet"), _log);
+
+        Assert.False(settings.HasKey("HighScore"));
+        Assert.Empty(_log.Problems);
+    }
+
+    [Theory]
     [InlineData("{ \"HighScore\": 12")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{ \"HighScore\": \"lots\" }")]

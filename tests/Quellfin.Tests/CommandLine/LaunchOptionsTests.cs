@@ -21,6 +21,22 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("--seed 0", 0)]
+    [InlineData("--seed 12345 --headless", 12345)]
+    [InlineData("--seed 2147483647", int.MaxValue)]
+    [InlineData("--seed 4 --seed 8", 8)]
+    [InlineData("--headless", null)]
+    public void Seed_is_the_given_whole_number_or_none(string commandLine, int? seed) =>
+        Assert.Equal(seed, Parse(commandLine).Seed);
+
+    [Theory]
+    [InlineData("--verbose", true)]
+    [InlineData("--headless --verbose --frames 3", true)]
+    [InlineData("--headless", false)]
+    public void Verbose_is_asked_for_by_its_option(string commandLine, bool verbose) =>
+        Assert.Equal(verbose, Parse(commandLine).Verbose);
+
+    [Theory]
     [InlineData("--headless", 600)]
     [InlineData("--headless --frames 30", 30)]
     public void Headless_runs_600_frames_unless_told_otherwise(string commandLine, int expected) =>
@@ -45,6 +61,12 @@ public class LaunchOptionsTests
     [InlineData("--frames -4", "'-4'")]
     [InlineData("--scene Ocean", "'Ocean'")]
     [InlineData("--headless --screenshot shot.png", "--headless")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--seed -1", "--seed needs a whole number from 0 to 2147483647, not '-1'")]
+    [InlineData("--seed +3", "--seed needs a whole number from 0 to 2147483647, not '+3'")]
+    [InlineData("--seed 2147483648", "--seed needs a whole number from 0 to 2147483647, not '2147483648'")]
+    [InlineData("--seed 1e3", "--seed needs a whole number from 0 to 2147483647, not '1e3'")]
+    [InlineData("--seed lucky", "--seed needs a whole number from 0 to 2147483647, not 'lucky'")]
     public void Wrong_command_lines_are_refused_naming_the_fault(string commandLine, string named)
     {
         var refusal = Assert.Throws<LaunchOptionsException>(() => Parse(commandLine));
@@ -52,11 +74,21 @@ public class LaunchOptionsTests
         Assert.Contains(named, refusal.Message);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void An_empty_screenshot_file_is_refused(string file)
+    {
+        var refusal = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(["--screenshot", file], Scenes, "test"));
+
+        Assert.Contains("--screenshot needs a file name", refusal.Message);
+    }
+
     [Fact]
     public void Usage_lists_every_option_and_scene()
     {
         var usage = LaunchOptions.Usage(Scenes);
 
-        Assert.All(["--frames N", "--screenshot FILE", "--headless", "--scene NAME", "--help", "test, MainMenu"], part => Assert.Contains(part, usage));
+        Assert.All(["--frames N", "--screenshot FILE", "--headless", "--scene NAME", "--seed N", "--verbose", "--help", "test, MainMenu"], part => Assert.Contains(part, usage));
     }
 }
