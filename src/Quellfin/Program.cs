@@ -1,5 +1,7 @@
 using Quellfin.Engine;
 using Quellfin.Engine.Raylib;
+using Quellfin.Helpers;
+using Quellfin.MetaClasses;
 using Quellfin.Scenes;
 
 namespace Quellfin;
@@ -53,7 +55,7 @@ public static class Program
                 AudioDevice = new RaylibAudioDevice(options.Verbose),
             },
             new DesktopHostOptions { FrameLimit = options.Frames, ScreenshotFile = options.ScreenshotFile, Verbose = options.Verbose });
-        RegisterScenes(host.Runtime.Scenes);
+        Prepare(host.Runtime);
         using var signals = new QuitOnSignal(host.Runtime.Application);
         try
         {
@@ -75,7 +77,7 @@ public static class Program
     private static int RunHeadless(LaunchOptions options, Log log, int seed)
     {
         var host = new HeadlessHost(new EngineOptions { Log = log, RandomSeed = seed });
-        RegisterScenes(host.Runtime.Scenes);
+        Prepare(host.Runtime);
         using var signals = new QuitOnSignal(host.Runtime.Application);
         host.Runtime.Scenes.LoadNow(options.Scene);
         host.Run(options.HeadlessFrames, HeadlessFrameTime);
@@ -85,9 +87,12 @@ public static class Program
     /// <summary>A seed that differs from run to run; it is logged so that a run can be repeated.</summary>
     private static int ClockSeed() => (int)(DateTime.UtcNow.Ticks % int.MaxValue);
 
-    private static void RegisterScenes(SceneManager scenes)
+    /// <summary>The game's scenes, its asset files, and its list choices drawn from the run's seed.</summary>
+    private static void Prepare(EngineRuntime runtime)
     {
         foreach (var (name, build) in Scenes)
-            scenes.Register(name, build);
+            runtime.Scenes.Register(name, build);
+        GameAssets.RegisterLoaders(runtime.Resources);
+        Extensions.UseChoiceGenerator(runtime.Random.NewGenerator());
     }
 }
