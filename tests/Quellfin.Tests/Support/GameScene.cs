@@ -53,6 +53,9 @@ internal sealed class GameScene : IDisposable
 
     public static readonly Quat SharkRotation = Quat.CreateFromAxisAngle(Vec3.UnitY, 0.5f);
 
+    /// <summary>Where the following camera sits from the shark: behind it and above.</summary>
+    public static readonly Vec3 CameraOffset = new(0f, 12f, -9f);
+
     private readonly GameSceneOptions _options;
 
     public GameScene(GameSceneOptions? options = null)
@@ -62,6 +65,8 @@ internal sealed class GameScene : IDisposable
         Levels = TestLevels.Build(_options.LevelCount, _options.Marked, _options.WithLevelLogic);
         if (!_options.LevelsInEditor)
             TestLevels.Register(World.Runtime.Resources, Levels);
+        // Registered ahead of the build, so that a test's own configuration replaces it.
+        World.Runtime.Resources.Register(Configurations_SO.ResourcePath, new Configurations_SO { CameraOffset = CameraOffset });
         World.Load(SceneName, Build);
     }
 
@@ -154,7 +159,9 @@ internal sealed class GameScene : IDisposable
         Add<PickupManager>(scene, managers);
         var levelManager = Add<LevelManager>(scene, managers);
         Add<ProjectileManager>(scene, managers);
-        Add<CameraManager>(scene, managers);
+        var cameraManager = Add<CameraManager>(scene, managers);
+        if (cameraManager is not null)
+            cameraManager._mapCamera = scene.CreateObject("Map Camera", cameraManager.Transform).AddComponent<Camera>();
         Add<PropManagement>(scene, managers);
         Add<TimeManager>(scene, managers);
 
