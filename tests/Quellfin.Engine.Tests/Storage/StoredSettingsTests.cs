@@ -60,6 +60,7 @@ public class StoredSettingsTests : IDisposable
         before.Save();
 
         var settings = new StoredSettings(_folder, _log);
+        settings.SetInt("Other", 2);
         if (changedTo is { } next)
             settings.SetInt("Key", next);
         else
@@ -69,7 +70,7 @@ public class StoredSettingsTests : IDisposable
         var again = new StoredSettings(_folder, _log);
         Assert.Equal(changedTo.HasValue, again.HasKey("Key"));
         Assert.Equal(changedTo ?? 42, again.GetInt("Key", 42));
-        Assert.Equal(1, again.GetInt("Other"));
+        Assert.Equal(2, again.GetInt("Other"));
     }
 
     [Fact]
@@ -82,6 +83,47 @@ public class StoredSettingsTests : IDisposable
 
         Assert.Equal(4, new StoredSettings(folder, _log).GetInt("HighScore"));
         Assert.Empty(_log.Problems);
+    }
+
+    [Fact]
+    public void A_failed_write_is_reported_once_and_the_changes_are_written_at_the_next_save_that_can()
+    {
+        // A file where the data folder should be keeps the folder from being made.
+        var folder = Path.Combine(_folder, "data");
+        File.WriteAllText(folder, "in the way");
+        var settings = new StoredSettings(folder, _log);
+        settings.SetInt("HighScore", 4);
+        settings.Save();
+        settings.Save();
+        var warning = Assert.Single(_log.Problems);
+        Assert.Contains("Could not write the settings", warning.Message);
+
+        File.Delete(folder);
+        settings.Save();
+
+        Assert.Equal(4, new StoredSettings(folder, _log).GetInt("HighScore"));
+    }
+
+    [Theory]
+    [InlineData("/srv/quellfin-data", "/home/someone/.data", "/srv/quellfin-data")]
+    [InlineData("", "/home/someone/.data", "/home/someone/.data/quellfin")]
+    [InlineData(null, null, null)]
+    public void The_data_folder_is_the_override_else_the_data_home_else_the_users_local_share(string? overridden, string? dataHome, string? expected)
+    {
+        var savedOverride = Environment.GetEnvironmentVariable(StoredSettings.DataFolderVariable);
+        var savedDataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable(StoredSettings.DataFolderVariable, overridden);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", dataHome);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "quellfin"), StoredSettings.DefaultFolder());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(StoredSettings.DataFolderVariable, savedOverride);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", savedDataHome);
+        }
     }
 
     [Fact]
