@@ -66,7 +66,7 @@ public class HierarchyTests
         oldParent.LocalScale = new Vec3(2);
         var newParent = test.Scene.CreateObject("New").Transform;
         newParent.SetLocalPositionAndRotation(new Vec3(-4, 1, 0), MathUtil.FromEulerDegrees(90, 0, 0));
-        newParent.LocalScale = new Vec3(1, 4, 0.5f);
+        newParent.LocalScale = new Vec3(4, 0.5f, 2.5f);
         var sibling = test.Scene.CreateObject("Sibling", newParent).Transform;
         var child = test.Scene.CreateObject("Child", oldParent).Transform;
         child.LocalPosition = new Vec3(1, 2, 3);
@@ -79,10 +79,16 @@ public class HierarchyTests
         AssertNear(position, child.Position);
         Assert.True(MathUtil.Angle(rotation, child.Rotation) < 0.01f);
         AssertNear(new Vec3(2), child.LossyScale);
-        AssertNear(new Vec3(2, 0.5f, 4), child.LocalScale);
+        AssertNear(new Vec3(0.5f, 4, 0.8f), child.LocalScale);
         Assert.Same(newParent, child.Parent);
         Assert.Empty(oldParent.Children);
         Assert.Equal([sibling, child], newParent.Children);
+
+        // Under a parent flattened to nothing along an axis, the world scale stands in for the local one there.
+        var flat = test.Scene.CreateObject("Flat").Transform;
+        flat.LocalScale = new Vec3(0, 4, 0.5f);
+        child.SetParent(flat);
+        AssertNear(new Vec3(2, 0.5f, 4), child.LocalScale);
     }
 
     [Fact]

@@ -82,5 +82,6 @@ public class FrameLoopTests
         Assert.All(probe.Routine, delta => Assert.Equal(frameDelta, delta, 5));
         Assert.Equal(3, probe.Routine.Count);
         Assert.False(test.Time.InFixedStep);
+        Assert.Equal(probe.Fixed.Count * 0.02f, test.Time.FixedTime, 5);
     }
 }

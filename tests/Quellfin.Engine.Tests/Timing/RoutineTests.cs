@@ -115,6 +115,45 @@ public class RoutineTests
     }
 
     [Fact]
+    public void An_end_of_frame_wait_made_in_the_frame_resumes_after_its_drawing_and_one_made_after_drawing_a_frame_later()
+    {
+        var (test, owner) = Setup();
+        using var _ = test;
+        var order = new List<string>();
+        test.Runtime.RunFrame(0.02f, _ => order.Add("draw 1"));
+        owner.StartRoutine(Stepped());
+        test.Runtime.RunFrame(0.02f, _ => order.Add("draw 2"));
+        test.Runtime.RunFrame(0.02f, _ => order.Add("draw 3"));
+
+        Assert.Equal(["draw 1", "stepped 2", "draw 2", "end of frame 2", "started 2", "draw 3", "started 3"], order);
+
+        IEnumerator Stepped()
+        {
+            yield return null;
+            order.Add($"stepped {test.Time.FrameCount}");
+            yield return WaitForEndOfFrame.Instance;
+            order.Add($"end of frame {test.Time.FrameCount}");
+            owner.StartRoutine(StartedAfterDrawing());
+        }
+
+        IEnumerator StartedAfterDrawing()
+        {
+            order.Add($"started {test.Time.FrameCount}");
+            yield return WaitForEndOfFrame.Instance;
+            order.Add($"started {test.Time.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void A_routine_cannot_start_on_a_switched_off_object()
+    {
+        var (test, owner) = Setup();
+        using var _ = test;
+        owner.SceneObject.SetActive(false);
+        Assert.Throws<InvalidOperationException>(() => owner.StartRoutine(Marks([], test.Time)));
+    }
+
+    [Fact]
     public void A_routine_that_waits_for_another_goes_on_when_that_one_ends()
     {
         var (test, owner) = Setup();
