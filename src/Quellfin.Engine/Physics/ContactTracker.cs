@@ -17,6 +17,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private readonly List<ContactPair> _ended = [];
     private readonly List<ContactEvent> _events = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly List<SolidContact> _solid = [];
     private int _step;
 
     /// <summary>The number of the coming update; a collider moved by code is marked with it.</summary>
@@ -118,21 +119,32 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private bool HasMoved(Collider collider) =>
         collider.MovedAt >= _step || collider.Body?.Body is { IsActive: true };
 
-    private void FindSolidContacts()
+    /// <summary>Takes down the solid contacts as a substep leaves them. Call after each substep: at the end of its step
+    /// Jitter2 drops a contact point that slid further than its break threshold, so a body sliding along a surface
+    /// would seem to touch nothing if the contacts were read after the step.</summary>
+    public void RecordSolidContacts()
     {
+        _solid.Clear();
         foreach (ref var contact in world.Jitter.RawData.Contacts)
         {
             if ((contact.UsageMask & ContactData.MaskContactAll) == 0)
                 continue;
-            if (!world.TryGetOwner(contact.Key.Key1, out var first) || !world.TryGetOwner(contact.Key.Key2, out var second))
+            ref var body1 = ref contact.Body1.Data;
+            var point = (body1.Position + contact.Contact0.RelativePosition1).ToEngine();
+            _solid.Add(new SolidContact(contact.Key.Key1, contact.Key.Key2, point, contact.Contact0.Normal.ToEngine()));
+        }
+    }
+
+    private void FindSolidContacts()
+    {
+        foreach (var (key1, key2, point, normal) in _solid)
+        {
+            if (!world.TryGetOwner(key1, out var first) || !world.TryGetOwner(key2, out var second))
                 continue;
             var pair = Touch(first, second, isTrigger: false);
             if (pair is null)
                 continue;
             // Jitter2's normal points from the first body towards the second.
-            ref var body1 = ref contact.Body1.Data;
-            var point = (body1.Position + contact.Contact0.RelativePosition1).ToEngine();
-            var normal = contact.Contact0.Normal.ToEngine();
             var velocityFirst = first.Body?.Velocity ?? Vec3.Zero;
             var velocitySecond = second.Body?.Velocity ?? Vec3.Zero;
             var firstIsA = pair.A == first;
@@ -226,6 +238,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
     }
 
     private readonly record struct ContactEvent(ContactPair Pair, ContactPhase Phase);
+
+    private readonly record struct SolidContact(ulong FirstShape, ulong SecondShape, Vec3 Point, Vec3 Normal);
 
     /// <summary>Two colliders in contact, with whom to tell on each side: the collider's object and its body's.</summary>
     private sealed class ContactPair

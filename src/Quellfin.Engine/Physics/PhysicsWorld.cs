@@ -40,6 +40,7 @@ public sealed class PhysicsWorld : SceneSystem
         _world.SubstepCount = 2;
         _world.BroadPhaseFilter = new SolidPairsOnly(this);
         _contacts = new ContactTracker(this);
+        _world.PostSubStep += _ => _contacts.RecordSolidContacts();
         _acceptForQuery = AcceptForQuery;
     }
 

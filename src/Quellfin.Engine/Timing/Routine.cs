@@ -32,6 +32,9 @@ public sealed class Routine
 
     internal List<Routine>? Waiters { get; set; }
 
+    /// <summary>True while its body runs up to its next wait.</summary>
+    internal bool IsRunning { get; set; }
+
     /// <summary>Ends the routine where it stands. Routines waiting for it go on.</summary>
     public void Stop()
     {

@@ -66,16 +66,31 @@ internal sealed class RoutineScheduler(Time time, Log log)
     {
         routine.MarkDone();
         routine.Owner.ForgetRoutine(routine);
-        if (disposeBody && routine.Body is IDisposable disposable)
-            disposable.Dispose();
+        // A body stopped from inside itself is disposed once it reaches its wait, so its finally blocks run last.
+        if (disposeBody && !routine.IsRunning)
+            Dispose(routine);
         var waiters = routine.Waiters;
         if (waiters is null)
             return;
         routine.Waiters = null;
         foreach (var waiter in waiters)
         {
-            if (!waiter.IsDone)
+            // A waiter on an object being switched off is about to be stopped itself.
+            if (!waiter.IsDone && waiter.Owner.SceneObject.IsLive)
                 Advance(waiter);
+        }
+    }
+
+    /// <summary>Runs the finally blocks of a body stopped at a wait.</summary>
+    private void Dispose(Routine routine)
+    {
+        try
+        {
+            (routine.Body as IDisposable)?.Dispose();
+        }
+        catch (Exception exception)
+        {
+            log.Exception(exception, $"routine on {routine.Owner}");
         }
     }
 
@@ -95,6 +110,7 @@ internal sealed class RoutineScheduler(Time time, Log log)
         while (true)
         {
             bool more;
+            routine.IsRunning = true;
             try
             {
                 more = routine.Body.MoveNext();
@@ -104,8 +120,12 @@ internal sealed class RoutineScheduler(Time time, Log log)
                 log.Exception(exception, $"routine on {routine.Owner}");
                 more = false;
             }
+            routine.IsRunning = false;
             if (routine.IsDone)
+            {
+                Dispose(routine);
                 return;
+            }
             if (!more)
             {
                 Finish(routine, disposeBody: false);

@@ -1,3 +1,5 @@
+using Quellfin.Engine.Tests.Core;
+
 namespace Quellfin.Engine.Tests.Physics;
 
 public sealed class RigidbodyTests
@@ -58,6 +60,87 @@ public sealed class RigidbodyTests
         Assert.True(landing.Normal.Y > 0.99f, $"the ball's normal {landing.Normal} should point up, away from the ground");
         Assert.True(groundLog.Collisions[0].Normal.Y < -0.99f);
         Assert.InRange(landing.Point.Y, -0.1f, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(8f)]
+    [InlineData(20f)]
+    public void Body_sliding_along_the_ground_stays_in_one_collision_at_any_speed(float speed)
+    {
+        var fixture = new PhysicsFixture();
+        fixture.Ground(size: 200f);
+        var ball = fixture.Ball("Ball", new Vec3(-50, 0.5f, 0));
+        ball.Velocity = new Vec3(speed, 0, 0);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+
+        fixture.Step(20);
+
+        Assert.Equal("CollisionEnter Ground", log.Calls[0]);
+        Assert.Equal(Enumerable.Repeat("CollisionStay Ground", log.Calls.Count - 1), log.Calls.Skip(1));
+        // Jitter2 pairs two shapes that start out touching a step or two late.
+        Assert.InRange(log.Calls.Count, 17, 20);
+        Assert.True(ball.Position.X > -50f + speed * 0.2f, "the ball slides on");
+    }
+
+    /// <summary>Takes down, at each collision call, what the record says beside the two sides' own velocities.</summary>
+    private sealed class CollisionProbe : Behaviour
+    {
+        public readonly List<(Vec3 Normal, Vec3 RelativeVelocity, Vec3 Expected)> Seen = [];
+
+        public string Other = "";
+
+        protected internal override void OnCollisionStay(Collision collision)
+        {
+            if (collision.Collider.Name != Other)
+                return;
+            var own = GetComponent<Rigidbody>()?.Velocity ?? Vec3.Zero;
+            var other = collision.Rigidbody?.Velocity ?? Vec3.Zero;
+            Seen.Add((collision.Normal, collision.RelativeVelocity, own - other));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void Each_side_of_a_collision_sees_the_normal_towards_itself_and_its_velocity_less_the_others(bool dynamicFloor, bool ballFirst)
+    {
+        var fixture = new PhysicsFixture();
+        fixture.Ground();
+        Rigidbody? ball = ballFirst ? SlidingBall() : null;
+        var floor = fixture.Box("Floor", new Vec3(0, 0.25f, 0), new Vec3(20, 0.5f, 4));
+        if (dynamicFloor)
+            floor.SceneObject.AddComponent<Rigidbody>().Mass = 50f;
+        ball ??= SlidingBall();
+        var ballSide = ball.SceneObject.AddComponent<CollisionProbe>();
+        ballSide.Other = "Floor";
+        var floorSide = floor.SceneObject.AddComponent<CollisionProbe>();
+        floorSide.Other = "Ball";
+
+        fixture.Step(15);
+
+        Assert.NotEmpty(ballSide.Seen);
+        Assert.Equal(ballSide.Seen.Count, floorSide.Seen.Count);
+        Assert.All(ballSide.Seen, seen =>
+        {
+            Assert.True(seen.Normal.Y > 0.99f, $"the ball's normal {seen.Normal} should point up, towards the ball");
+            Assert.True(seen.RelativeVelocity.X > 1f, $"the ball slides along +X faster than the floor: {seen.RelativeVelocity}");
+            HierarchyTests.AssertNear(seen.Expected, seen.RelativeVelocity);
+        });
+        Assert.All(floorSide.Seen, seen =>
+        {
+            Assert.True(seen.Normal.Y < -0.99f, $"the floor's normal {seen.Normal} should point down, towards the floor");
+            HierarchyTests.AssertNear(seen.Expected, seen.RelativeVelocity);
+        });
+
+        Rigidbody SlidingBall()
+        {
+            var body = fixture.Ball("Ball", new Vec3(-5, 1f, 0));
+            body.Velocity = new Vec3(4, 0, 0);
+            return body;
+        }
     }
 
     [Theory]

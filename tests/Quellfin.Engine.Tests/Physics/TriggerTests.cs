@@ -83,6 +83,107 @@ public sealed class TriggerTests
         Assert.Single(watcher.Of("TriggerExit"));
     }
 
+    public enum Moved
+    {
+        KinematicBody,
+        DynamicBodyWithoutGravity,
+        StaticCollider,
+        ParentOfStaticCollider,
+        Trigger,
+    }
+
+    [Theory]
+    [InlineData(Moved.KinematicBody)]
+    [InlineData(Moved.DynamicBodyWithoutGravity)]
+    [InlineData(Moved.StaticCollider)]
+    [InlineData(Moved.ParentOfStaticCollider)]
+    [InlineData(Moved.Trigger)]
+    public void Collider_moved_out_of_a_trigger_and_back_by_code_is_entered_again_once(Moved what)
+    {
+        var fixture = new PhysicsFixture();
+        var area = fixture.Box("Area", Vec3.Zero, new Vec3(2, 2, 2), trigger: true);
+        var away = new Vec3(-5, 0, 0);
+        var carrier = fixture.Scene.CreateObject("Carrier").Transform;
+        Component visitor = what switch
+        {
+            Moved.KinematicBody => fixture.Ball("Visitor", away, kinematic: true),
+            Moved.DynamicBodyWithoutGravity => fixture.Ball("Visitor", away, gravity: false),
+            _ => fixture.Box("Visitor", away),
+        };
+        if (what == Moved.ParentOfStaticCollider)
+            visitor.Transform.SetParent(carrier);
+        var areaLog = area.SceneObject.AddComponent<ContactLog>();
+        var visitorLog = visitor.SceneObject.AddComponent<ContactLog>();
+        fixture.Step();
+
+        void Place(bool inside)
+        {
+            switch (what)
+            {
+                case Moved.ParentOfStaticCollider:
+                    carrier.Position = inside ? -away : Vec3.Zero;
+                    break;
+                case Moved.Trigger:
+                    area.Transform.Position = inside ? away : Vec3.Zero;
+                    break;
+                default:
+                    visitor.Transform.Position = inside ? Vec3.Zero : away;
+                    break;
+            }
+        }
+        Place(inside: true);
+        fixture.Step(3);
+        Place(inside: false);
+        fixture.Step(2);
+        Place(inside: true);
+        fixture.Step(3);
+
+        string[] visit = ["Enter", "Stay", "Stay", "Exit", "Enter", "Stay", "Stay"];
+        Assert.Equal(visit.Select(call => $"Trigger{call} Visitor"), areaLog.Calls);
+        Assert.Equal(visit.Select(call => $"Trigger{call} Area"), visitorLog.Calls);
+    }
+
+    [Fact]
+    public void Removing_one_collider_ends_its_own_contacts_and_no_other()
+    {
+        var fixture = new PhysicsFixture();
+        var area = fixture.Box("Area", Vec3.Zero, new Vec3(4, 2, 2), trigger: true);
+        var otherArea = fixture.Box("Other area", new Vec3(0, 0, 5), trigger: true);
+        var leaving = fixture.Ball("Leaving", new Vec3(-1, 0, 0), kinematic: true);
+        var staying = fixture.Ball("Staying", new Vec3(1, 0, 0), kinematic: true);
+        fixture.Ball("Elsewhere", new Vec3(0, 0, 5), kinematic: true);
+        var areaLog = area.SceneObject.AddComponent<ContactLog>();
+        var stayingLog = staying.SceneObject.AddComponent<ContactLog>();
+        var otherLog = otherArea.SceneObject.AddComponent<ContactLog>();
+        fixture.Step();
+
+        leaving.GetComponent<Collider>()!.Enabled = false;
+        fixture.Step(2);
+
+        // Calls within one step come in no set order.
+        Assert.Equal(["TriggerEnter Leaving", "TriggerEnter Staying"], areaLog.Calls.Take(2).Order());
+        Assert.Equal(["TriggerExit Leaving", "TriggerStay Staying", "TriggerStay Staying"], areaLog.Calls.Skip(2).Order());
+        Assert.Equal(["TriggerEnter Area", "TriggerStay Area", "TriggerStay Area"], stayingLog.Calls);
+        Assert.Equal(["TriggerEnter Elsewhere", "TriggerStay Elsewhere", "TriggerStay Elsewhere"], otherLog.Calls);
+    }
+
+    [Fact]
+    public void Two_overlapping_triggers_meet_once_and_see_each_other()
+    {
+        var fixture = new PhysicsFixture();
+        var first = fixture.Box("First", Vec3.Zero, trigger: true);
+        var second = fixture.Box("Second", new Vec3(-5, 0, 0), trigger: true);
+        var firstLog = first.SceneObject.AddComponent<ContactLog>();
+        var secondLog = second.SceneObject.AddComponent<ContactLog>();
+        fixture.Step();
+
+        second.Transform.Position = new Vec3(0.5f, 0, 0);
+        fixture.Step(2);
+
+        Assert.Equal(["TriggerEnter Second", "TriggerStay Second"], firstLog.Calls);
+        Assert.Equal(["TriggerEnter First", "TriggerStay First"], secondLog.Calls);
+    }
+
     [Fact]
     public void Trigger_switched_on_again_is_entered_afresh()
     {
