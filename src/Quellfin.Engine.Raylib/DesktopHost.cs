@@ -28,6 +28,7 @@ public sealed class DesktopHost
     public void Run(string sceneName)
     {
         using var window = DesktopWindow.Open(_options, Runtime.Log);
+        using var quickClicks = (Runtime.Input.Source as RaylibInputDevice)?.ListenForQuickClicks(Runtime.Log);
         Runtime.Application.GraphicsDeviceName = window.GraphicsDeviceName;
         using var renderer = new SceneRenderer(Runtime);
         Action<Scene> draw = renderer.Draw;

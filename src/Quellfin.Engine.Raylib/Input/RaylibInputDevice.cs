@@ -8,13 +8,15 @@ namespace Quellfin.Engine.Raylib;
 /// The desktop's input: the left mouse button is finger 0, and the touch points raylib reports are fingers
 /// 1 and up (a touch point lying on the held mouse is the mouse itself, as touch screens also move it).
 /// Positions go from window coordinates (y down) to the engine's (pixels of the drawing area, y up).
-/// It reports no taps: raylib keeps only each button's state after an event poll (its pressed and released
-/// edges compare that state with the previous poll's), so a press and a release delivered in the same poll
-/// leave no trace.
+/// raylib keeps only each button's state after an event poll, so a click that comes and goes within one poll
+/// leaves it no trace; where the X server's raw button events are heard, such a click is reported as a tap.
 /// </summary>
 public sealed class RaylibInputDevice : IInputSource
 {
     private const float SameSpot = 2f;
+
+    private readonly QuickClicks _quickClicks = new();
+    private X11RawClicks? _rawClicks;
 
     public bool HasFocus => RL.IsWindowFocused();
 
@@ -23,8 +25,9 @@ public sealed class RaylibInputDevice : IInputSource
         var scale = new Vector2(screenWidth / (float)Math.Max(1, RL.GetScreenWidth()), screenHeight / (float)Math.Max(1, RL.GetScreenHeight()));
         var mouseDown = RL.IsMouseButtonDown(MouseButton.Left);
         var mouse = RL.GetMousePosition();
-        if (mouseDown)
-            pointers.Add(new PointerSample(0, ToEngine(mouse, scale, screenHeight)));
+        var quickClick = TakeQuickClick(mouseDown);
+        if (mouseDown || quickClick)
+            pointers.Add(new PointerSample(0, ToEngine(mouse, scale, screenHeight), IsTap: quickClick));
 
         var count = RL.GetTouchPointCount();
         for (var i = 0; i < count; i++)
@@ -36,6 +39,9 @@ public sealed class RaylibInputDevice : IInputSource
             pointers.Add(new PointerSample(1 + (id >= 0 ? id : i), ToEngine(point, scale, screenHeight)));
         }
     }
+
+    /// <summary>Starts hearing clicks too quick for raylib, until the result is disposed; null where they cannot be heard.</summary>
+    internal X11RawClicks? ListenForQuickClicks(Log log) => _rawClicks = X11RawClicks.TryOpen(log);
 
     public bool IsKeyDown(Key key) => RL.IsKeyDown(key switch
     {
@@ -53,6 +59,14 @@ public sealed class RaylibInputDevice : IInputSource
         Key.D => KeyboardKey.D,
         _ => KeyboardKey.Null,
     });
+
+    private bool TakeQuickClick(bool mouseDown)
+    {
+        if (_rawClicks is null)
+            return false;
+        _rawClicks.Drain(_quickClicks);
+        return _quickClicks.TakeTap(mouseDown, RL.IsMouseButtonPressed(MouseButton.Left), RL.IsWindowFocused() && RL.IsCursorOnScreen());
+    }
 
     private static Vec2 ToEngine(Vector2 window, Vector2 scale, int screenHeight) =>
         new(window.X * scale.X, screenHeight - window.Y * scale.Y);
