@@ -74,8 +74,7 @@ public class LevelManager : Behaviour
             return;
         _levelEnded = true;
         _gameManager.StartPlayerAnimation("Jump");
-        var movement = _gameManager.PlayerMovementManager;
-        movement.StartRoutine(movement.WhirlpoolJump());
+        _gameManager.PlayerMovementManager.JumpIntoTheWhirlpool();
         var functions = _gameManager.HelperFunctions!;
         functions.StartRoutine(functions.ExecutionOfDelayedFunction(GameOverDelay, _gameManager.EventManager.InvokeGameOverEvent));
     }

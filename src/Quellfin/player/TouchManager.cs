@@ -1,8 +1,73 @@
+using Quellfin.Consts.Enums;
 using Quellfin.Engine;
 
 namespace Quellfin.Managers;
 
-/// <summary>Turns the finger on the screen into the hub's touch events.</summary>
+/// <summary>
+/// Turns the first finger on the screen into the hub's touch events, while the shark swims submerged:
+/// a start, the joystick's direction each frame it is held, and an end.
+/// </summary>
 public class TouchManager : Behaviour
 {
+    /// <summary>The first finger as this frame read it; kept while no finger is down.</summary>
+    [NonSerialized] public Touch PlayerTouch;
+
+    [NonSerialized] private GameManager _gameManager = null!;
+    [NonSerialized] private FloatingJoystick? _joystick;
+    [NonSerialized] private Vec2 _inputDir;
+
+    private bool Submerged => _gameManager.PlayerState == PlayerStates.Submerged;
+
+    /// <summary>At creation: the game manager and the scene's joystick.</summary>
+    public void Initialize()
+    {
+        _gameManager = FindObjectOfType<GameManager>()!;
+        _joystick = FindObjectOfType<FloatingJoystick>();
+    }
+
+    public void UpdateInputDirection() => _inputDir = _joystick!.Direction;
+
+    protected override void Awake() => Initialize();
+
+    protected override void Update()
+    {
+        if (Input.TouchCount == 0)
+            return;
+        PlayerTouch = Input.GetTouch(0);
+
+        // A tap begins and ends in the same frame; each half is judged by the state it finds.
+        if (PlayerTouch.BeganThisFrame)
+            Began();
+        switch (PlayerTouch.Phase)
+        {
+            case TouchPhase.Moved or TouchPhase.Stationary:
+                Held();
+                break;
+            case TouchPhase.Ended or TouchPhase.Canceled:
+                Lifted();
+                break;
+        }
+    }
+
+    private void Began()
+    {
+        if (!Submerged)
+            return;
+        _inputDir = Vec2.Zero;
+        _gameManager.EventManager.InvokeTouchStartedEvent();
+    }
+
+    private void Held()
+    {
+        if (!Submerged)
+            return;
+        UpdateInputDirection();
+        _gameManager.EventManager.InvokeDuringMovementEvent(_inputDir);
+    }
+
+    private void Lifted()
+    {
+        if (Submerged && !_gameManager.LevelManager.LevelEnded)
+            _gameManager.EventManager.InvokeTouchEndedEvent();
+    }
 }

@@ -3,6 +3,8 @@ using Quellfin.Engine;
 using Quellfin.Helpers.Components;
 using Quellfin.Managers;
 using Quellfin.MetaClasses;
+using Quellfin.MetaClasses.Interfaces;
+using Quellfin.MetaClasses.PlayerBoosts;
 
 namespace Quellfin.Tests.Support;
 
@@ -43,13 +45,55 @@ internal sealed class EventJournal
     public void Clear() => Entries.Clear();
 }
 
+/// <summary>A health bar that only notes what it was told, in order.</summary>
+internal sealed class RecordingHealthBar : Component, IHealthBar, IHealthBar_Seperated
+{
+    public List<string> Calls { get; } = [];
+
+    public SceneObject? Appearance { get; private set; }
+
+    public void SetAppearance(SceneObject appearance)
+    {
+        Appearance = appearance;
+        Calls.Add($"{nameof(SetAppearance)} {appearance.Name}");
+    }
+
+    public void SetMaxHealth(int amount) => Calls.Add($"{nameof(SetMaxHealth)} {amount}");
+
+    public void ReduceHealth(int damage) => Calls.Add($"{nameof(ReduceHealth)} {damage}");
+
+    public void ReduceHealthAnimated(int damage, string animationName) => Calls.Add($"{nameof(ReduceHealthAnimated)} {damage} {animationName}");
+
+    public void IncreaseHealth(int heal) => Calls.Add($"{nameof(IncreaseHealth)} {heal}");
+
+    public void IncreaseHealthAnimated(int heal, string animationName) => Calls.Add($"{nameof(IncreaseHealthAnimated)} {heal} {animationName}");
+
+    public void ShowHide(bool show) => Calls.Add($"{nameof(ShowHide)} {show}");
+}
+
 /// <summary>
 /// A headless game scene with every manager, the shark, the level areas and a set of test levels, wired
 /// the way the game scene is. The journal survives scene reloads; the process-wide values start fresh.
+/// The shark has a kinematic body, base values, a recording health bar and a leap of
+/// <see cref="LeapDuration"/>; a floating joystick fills the screen, and <see cref="Fingers"/> press on it.
 /// </summary>
 internal sealed class GameScene : IDisposable
 {
     public const string SceneName = "Game";
+
+    /// <summary>The shark's height when it is created, which the movement manager keeps as its swimming height;
+    /// the level build then puts it at the start point's height.</summary>
+    public const float SwimmingHeight = 0.5f;
+
+    public const int BaseHealth = 3;
+    public const int BaseDamage = 1;
+    public const int BaseAttackRange = 2;
+    public const int BaseAttackCooldown = 4;
+
+    /// <summary>The joystick's full push, in screen pixels at the default window size.</summary>
+    public const float JoystickRange = 100f;
+
+    public const float LeapDuration = 0.8f;
 
     public static readonly Quat SharkRotation = Quat.CreateFromAxisAngle(Vec3.UnitY, 0.5f);
 
@@ -92,6 +136,15 @@ internal sealed class GameScene : IDisposable
     public Scene Scene => World.Scene;
 
     public GameManager GameManager => Get<GameManager>();
+
+    public Player Player => Get<Player>();
+
+    public PlayerMovementManager Movement => Get<PlayerMovementManager>();
+
+    public RecordingHealthBar HealthBar => Get<RecordingHealthBar>();
+
+    /// <summary>The host's scripted input: a press, move or release shows in the next step.</summary>
+    public ScriptedInputSource Fingers => (ScriptedInputSource)World.Runtime.Input.Source;
 
     public SceneObject Shark => Object("Shark");
 
@@ -149,13 +202,20 @@ internal sealed class GameScene : IDisposable
         var managers = scene.CreateObject("Managers").Transform;
         Add<TouchManager>(scene, managers);
         var hub = Add<EventManager>(scene, managers);
-        Add<PlayerMovementManager>(scene, managers);
+        var movement = Add<PlayerMovementManager>(scene, managers);
+        if (movement is not null)
+            movement._followingYPath = LeapCurve();
         var ui = Add<UIManager>(scene, managers);
         if (ui is not null)
+        {
             ui._levelProgressPanel.Panel = scene.CreateObject("Level Progress", ui.Transform).AddAnimator("Highlight");
+            ui._healthBarTemplate = new SceneObject("Shark Health Segment");
+        }
         Add<AudioManager>(scene, managers);
         Add<NpcManager>(scene, managers);
-        Add<BoostsManager>(scene, managers);
+        var boosts = Add<BoostsManager>(scene, managers);
+        if (boosts is not null)
+            scene.CreateObject("Feeding Frenzy", boosts.Transform).AddComponent<FeedingFrenzy>();
         Add<PickupManager>(scene, managers);
         var levelManager = Add<LevelManager>(scene, managers);
         Add<ProjectileManager>(scene, managers);
@@ -164,6 +224,9 @@ internal sealed class GameScene : IDisposable
             cameraManager._mapCamera = scene.CreateObject("Map Camera", cameraManager.Transform).AddComponent<Camera>();
         Add<PropManagement>(scene, managers);
         Add<TimeManager>(scene, managers);
+        if (_options.LeftOut != typeof(Player))
+            AddBaseValues(scene, managers);
+        AddJoystick(scene);
 
         var startArea = scene.CreateObject("Level Start");
         startArea.AddComponent<BoxCollider>().IsTrigger = true;
@@ -178,14 +241,50 @@ internal sealed class GameScene : IDisposable
         var shark = scene.CreateObject("Shark");
         shark.Tag = Tags.Player;
         shark.Layer = GameLayers.Player;
-        shark.Transform.Rotation = SharkRotation;
+        shark.Transform.SetPositionAndRotation(new Vec3(0f, SwimmingHeight, 0f), SharkRotation);
         shark.AddComponent<BoxCollider>();
+        shark.AddComponent<Rigidbody>().IsKinematic = true;
+        var sharkUi = scene.CreateObject("Shark UI", shark.Transform);
+        scene.CreateObject("Shark Health Bar", sharkUi.Transform).AddComponent<RecordingHealthBar>();
         if (_options.LeftOut != typeof(Player))
-            shark.AddComponent<Player>();
+            shark.AddComponent<Player>()._UI = sharkUi.Transform;
         scene.CreateObject("Body", shark.Transform).AddAnimator("Jump", "Die");
 
         if (hub is not null)
             Wire(hub, gameManager, levelManager, endArea);
+    }
+
+    /// <summary>Up one unit and down again over <see cref="LeapDuration"/>.</summary>
+    private static AnimationCurve LeapCurve() =>
+        new(new Keyframe(0f, 0f), new Keyframe(LeapDuration / 2f, 1f), new Keyframe(LeapDuration, 0f));
+
+    private static void AddBaseValues(Scene scene, Transform managers)
+    {
+        var values = scene.CreateObject(nameof(PlayerBaseVariablesManager), managers).AddComponent<PlayerBaseVariablesManager>();
+        values.playerBaseHealth = BaseHealth;
+        values.playerBaseDamage = BaseDamage;
+        values.playerBaseAttackRange = BaseAttackRange;
+        values.playerBaseAttackCooldown = BaseAttackCooldown;
+    }
+
+    /// <summary>A joystick whose play area is the whole screen, as the game's is.</summary>
+    private static void AddJoystick(Scene scene)
+    {
+        var canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();
+        var area = RectTransform.Create("Play Area", canvas.Transform);
+        area.AnchorMin = Vec2.Zero;
+        area.AnchorMax = Vec2.One;
+        area.SizeDelta = Vec2.Zero;
+        var joystick = area.SceneObject.AddComponent<FloatingJoystick>();
+        joystick.HandleRange = JoystickRange;
+        var background = RectTransform.Create("Joystick Background", area.Transform);
+        background.SizeDelta = new Vec2(2f * JoystickRange, 2f * JoystickRange);
+        background.SceneObject.AddComponent<Image>().RaycastTarget = false;
+        var handle = RectTransform.Create("Joystick Handle", background.Transform);
+        handle.SizeDelta = new Vec2(JoystickRange, JoystickRange);
+        handle.SceneObject.AddComponent<Image>().RaycastTarget = false;
+        joystick.Background = background;
+        joystick.Handle = handle;
     }
 
     private T? Add<T>(Scene scene, Transform parent) where T : Component, new() =>
