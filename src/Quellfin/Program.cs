@@ -16,6 +16,7 @@ public static class Program
     private static readonly Dictionary<string, Action<Scene>> Scenes = new(StringComparer.Ordinal)
     {
         [TestScene.Name] = TestScene.Build,
+        [LevelScene.Name] = LevelScene.Build,
     };
 
     public static int Main(string[] args)

@@ -28,7 +28,7 @@ public sealed class PlayerMovementTests
     public void Steering_turns_the_joystick_by_the_cameras_heading_and_swims_at_full_speed_however_far_it_is_pushed(
         float cameraYaw, float cameraPitch, float x, float y, Vec3 expected)
     {
-        using var game = GameScene.Started();
+        using var game = StartedWithStillCamera();
         var shark = game.Shark.Transform;
         var before = shark.Position;
         LookWithCamera(game, cameraYaw, cameraPitch);
@@ -45,7 +45,7 @@ public sealed class PlayerMovementTests
     [InlineData(-1e-6f, 0f)]
     public void No_direction_neither_turns_nor_moves(float x, float y)
     {
-        using var game = GameScene.Started();
+        using var game = StartedWithStillCamera();
         var shark = game.Shark.Transform;
         var (position, rotation) = (shark.Position, shark.Rotation);
 
@@ -60,7 +60,7 @@ public sealed class PlayerMovementTests
     [InlineData(true, 2f, true)]
     public void Boosting_doubles_the_speed_and_the_turning_rate(bool boosting, float speed, bool facesAtOnce)
     {
-        using var game = GameScene.Started();
+        using var game = StartedWithStillCamera();
         var movement = game.Movement;
         // Half of the turn in one frame, or all of it when doubled.
         movement._playerRotationSpeed = 0.5f / Frame;
@@ -77,7 +77,7 @@ public sealed class PlayerMovementTests
     [Fact]
     public void Held_in_a_net_the_shark_neither_turns_nor_moves_until_let_go()
     {
-        using var game = GameScene.Started();
+        using var game = StartedWithStillCamera();
         var movement = game.Movement;
         var shark = game.Shark.Transform;
         var (position, rotation) = (shark.Position, shark.Rotation);
@@ -103,7 +103,7 @@ public sealed class PlayerMovementTests
     public void The_border_is_a_solid_on_the_level_layer_between_just_behind_and_just_ahead_five_above_the_shark(
         int layer, bool trigger, float ahead, float height, bool facing)
     {
-        using var game = GameScene.Started();
+        using var game = StartedWithStillCamera();
         Wall(game, ahead, height, layer, trigger);
 
         Assert.Equal(facing, game.Movement.IsFacingLevelBorder());
@@ -112,7 +112,7 @@ public sealed class PlayerMovementTests
     [Fact]
     public void Facing_the_border_the_shark_turns_but_does_not_swim_on()
     {
-        using var game = GameScene.Started();
+        using var game = StartedWithStillCamera();
         var shark = game.Shark.Transform;
         shark.Rotation = Quat.Identity;
         var position = shark.Position;
@@ -129,7 +129,7 @@ public sealed class PlayerMovementTests
     [InlineData(true)]
     public void A_leap_drifts_one_unit_forward_unless_it_faces_the_border(bool facingTheBorder)
     {
-        using var game = GameScene.Started();
+        using var game = StartedWithStillCamera();
         var shark = game.Shark.Transform;
         var takeOff = shark.Position;
         var forward = shark.Forward;
@@ -148,7 +148,7 @@ public sealed class PlayerMovementTests
     [Fact]
     public void A_leap_lands_one_frame_after_its_last_move_on_its_take_off_point_facing_as_before()
     {
-        using var game = GameScene.Started();
+        using var game = StartedWithStillCamera();
         var shark = game.Shark.Transform;
         var (takeOff, facing) = (shark.Position, shark.Rotation);
         var target = takeOff + shark.Forward;
@@ -175,7 +175,7 @@ public sealed class PlayerMovementTests
     [Fact]
     public void The_whirlpool_jump_flies_to_the_end_area_at_take_off_height_and_the_shark_is_gone()
     {
-        using var game = GameScene.Started();
+        using var game = StartedWithStillCamera();
         var shark = game.Shark.Transform;
         var takeOff = shark.Position;
         var end = game.EndArea.Transform.Position with { Y = takeOff.Y };
@@ -205,7 +205,7 @@ public sealed class PlayerMovementTests
     public void Each_fixed_step_brings_a_sunk_shark_back_and_a_submerged_one_down_to_its_swimming_height(
         PlayerStates state, float offset, float expectedOffset)
     {
-        using var game = GameScene.Started();
+        using var game = StartedWithStillCamera();
         game.GameManager.PlayerState = state;
         var shark = game.Shark.Transform;
         var placed = shark.Position with { Y = GameScene.SwimmingHeight + offset };
@@ -225,7 +225,7 @@ public sealed class PlayerMovementTests
     [InlineData(PlayerStates.InAir, 0.3f, 0.3f, false)]
     public void A_submerged_shark_tilted_too_far_is_set_upright_keeping_its_heading(PlayerStates state, float x, float z, bool straightened)
     {
-        using var game = GameScene.Started();
+        using var game = StartedWithStillCamera();
         game.GameManager.PlayerState = state;
         var shark = game.Shark.Transform;
         const float y = 0.6f;
@@ -250,7 +250,7 @@ public sealed class PlayerMovementTests
     [Fact]
     public void A_timed_hold_stops_the_speed_for_game_seconds_while_the_shark_can_still_turn()
     {
-        using var game = GameScene.Started();
+        using var game = StartedWithStillCamera();
         var movement = game.Movement;
         var shark = game.Shark.Transform;
         var position = shark.Position;
@@ -278,7 +278,7 @@ public sealed class PlayerMovementTests
     public void Overlapping_holds_give_back_the_speed_from_before_the_first_when_the_last_ends(
         float firstFor, float secondAt, float secondFor, float freeAt)
     {
-        using var game = GameScene.Started();
+        using var game = StartedWithStillCamera();
         var movement = game.Movement;
         movement._playerMovementSpeed = 1.5f;
 
@@ -291,6 +291,15 @@ public sealed class PlayerMovementTests
 
         Assert.Equal(0f, justBefore);
         Assert.Equal(1.5f, movement.PlayerMovementSpeed);
+    }
+
+    /// <summary>A started game whose camera stays looking along +z: steering is measured against a fixed heading.</summary>
+    private static GameScene StartedWithStillCamera()
+    {
+        var game = GameScene.Started();
+        game.Get<CameraManager>().Enabled = false;
+        LookWithCamera(game, 0f, 30f);
+        return game;
     }
 
     private static void LookWithCamera(GameScene game, float yaw, float pitch) =>

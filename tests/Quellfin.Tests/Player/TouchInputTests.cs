@@ -32,7 +32,8 @@ public sealed class TouchInputTests
             [("DuringMovementEvent", new Vec2(0.5f, 0f))],
             [("DuringMovementEvent", new Vec2(0.5f, 0f))],
             [("TouchEndedEvent", null)],
-            [],
+            // The lift started the leap: the shark is in the air now.
+            [("DuringAirborneEvent", null)],
         ], frames);
     }
 
@@ -136,10 +137,6 @@ public sealed class TouchInputTests
     {
         using var game = GameScene.Started();
         var gameManager = game.GameManager;
-        var hub = gameManager.EventManager;
-        hub._touchEvents.TouchEndedEvent.AddListener(gameManager.SetPlayerStateToAir);
-        hub._touchEvents.TouchEndedEvent.AddListener(game.Movement.Jump);
-        hub._playerEvents.PlayerLandedEvent.AddListener(gameManager.SetPlayerStateToSubmerged);
         var takeOff = game.Shark.Transform.Position;
 
         game.Fingers.Press(0, Centre);

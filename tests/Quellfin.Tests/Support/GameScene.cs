@@ -3,8 +3,9 @@ using Quellfin.Engine;
 using Quellfin.Helpers.Components;
 using Quellfin.Managers;
 using Quellfin.MetaClasses;
-using Quellfin.MetaClasses.Interfaces;
 using Quellfin.MetaClasses.PlayerBoosts;
+using Quellfin.Scenes;
+using Quellfin.MetaClasses.Interfaces;
 
 namespace Quellfin.Tests.Support;
 
@@ -215,7 +216,7 @@ internal sealed class GameScene : IDisposable
         Add<NpcManager>(scene, managers);
         var boosts = Add<BoostsManager>(scene, managers);
         if (boosts is not null)
-            scene.CreateObject("Feeding Frenzy", boosts.Transform).AddComponent<FeedingFrenzy>();
+            AddBoosts(scene, boosts);
         Add<PickupManager>(scene, managers);
         var levelManager = Add<LevelManager>(scene, managers);
         Add<ProjectileManager>(scene, managers);
@@ -251,7 +252,22 @@ internal sealed class GameScene : IDisposable
         scene.CreateObject("Body", shark.Transform).AddAnimator("Jump", "Die");
 
         if (hub is not null)
-            Wire(hub, gameManager, levelManager, endArea);
+            NoteEvents(hub);
+        if (_options.LeftOut is null)
+            GameSceneWiring.Wire(scene);
+    }
+
+    /// <summary>The frenzy with its meter, the net's boost and the screen effects of both.</summary>
+    private static void AddBoosts(Scene scene, BoostsManager boosts)
+    {
+        var meter = scene.CreateObject("Frenzy Meter", boosts.Transform);
+        var graphic = meter.AddComponent<BoostGraphic>();
+        graphic._myImage = meter.AddComponent<Image>();
+        scene.CreateObject("Feeding Frenzy", boosts.Transform).AddComponent<FeedingFrenzy>()._targetGraphic = graphic;
+        scene.CreateObject("Immobilized", boosts.Transform).AddComponent<Immobilized>();
+        var effects = scene.CreateObject("Screen Effects", boosts.Transform).AddComponent<PostProccessManager>();
+        foreach (var boost in (Boosts[])[Boosts.FeedingFrenzy, Boosts.Immobilized])
+            effects._postProccessEffects.Add(boost, scene.CreateObject($"{boost} Effect", effects.Transform).AddComponent<PostProcessVolume>());
     }
 
     /// <summary>Up one unit and down again over <see cref="LeapDuration"/>.</summary>
@@ -290,8 +306,8 @@ internal sealed class GameScene : IDisposable
     private T? Add<T>(Scene scene, Transform parent) where T : Component, new() =>
         _options.LeftOut == typeof(T) ? null : scene.CreateObject(typeof(T).Name, parent).AddComponent<T>();
 
-    /// <summary>The scene's listeners, by event, in the order they run. Each event first goes into the journal.</summary>
-    private void Wire(EventManager hub, GameManager gameManager, LevelManager? levelManager, SceneObject endArea)
+    /// <summary>Puts every event of the hub into the journal, ahead of the scene's own listeners.</summary>
+    private void NoteEvents(EventManager hub)
     {
         var touch = hub._touchEvents;
         Note(touch.TouchStartedEvent, nameof(touch.TouchStartedEvent));
@@ -303,27 +319,17 @@ internal sealed class GameScene : IDisposable
         Note(player.PlayerLandedEvent, nameof(player.PlayerLandedEvent));
         Note(player.PlayerCollidedEvent, nameof(player.PlayerCollidedEvent));
         Note(player.PlayerDiedEvent, nameof(player.PlayerDiedEvent));
-        player.PlayerDiedEvent.AddListener(gameManager.KillPlayer);
 
         var gameState = hub._gameStateEvents;
         Note(gameState.PauseGameEvent, nameof(gameState.PauseGameEvent));
-        gameState.PauseGameEvent.AddListener(gameManager.SetGameStatePaused);
         Note(gameState.ResumeGameEvent, nameof(gameState.ResumeGameEvent));
-        gameState.ResumeGameEvent.AddListener(gameManager.SetGameStatePlaying);
         Note(gameState.GameOverEvent, nameof(gameState.GameOverEvent));
-        gameState.GameOverEvent.AddListener(gameManager.SetGameStateGameOver);
 
         var level = hub._levelEvents;
         Note(level.PlayerInStartAreaEvent, nameof(level.PlayerInStartAreaEvent));
         Note(level.PlayerInEndAreaEvent, nameof(level.PlayerInEndAreaEvent));
         Note(level.EnemyDiedEvent, nameof(level.EnemyDiedEvent));
         Note(level.LevelCanEndEvent, nameof(level.LevelCanEndEvent));
-        level.LevelCanEndEvent.AddListener(() => endArea.SetActive(true));
-        if (levelManager is not null)
-        {
-            level.PlayerInEndAreaEvent.AddListener(levelManager.EndLevel);
-            level.EnemyDiedEvent.AddListener(_ => levelManager.CheckLevelEnd());
-        }
 
         foreach (var boost in (Boosts[])[Boosts.FeedingFrenzy, Boosts.Immobilized])
         {

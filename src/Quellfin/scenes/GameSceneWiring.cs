@@ -1,0 +1,77 @@
+using Quellfin.Consts.Enums;
+using Quellfin.Engine;
+using Quellfin.Managers;
+using Quellfin.MetaClasses;
+using Quellfin.MetaClasses.PlayerBoosts;
+
+namespace Quellfin.Scenes;
+
+/// <summary>
+/// Who listens to the game scene's hub: the connections between the subsystems, grouped by event, each
+/// event's listeners in the order they run. The parts' own code subscribes nothing; this is the one place
+/// that says what an event does.
+/// </summary>
+public static class GameSceneWiring
+{
+    /// <summary>Wires the hub of a built game scene to every manager, boost and effect the scene holds.</summary>
+    public static void Wire(Scene scene)
+    {
+        var hub = Find<EventManager>(scene);
+        var game = Find<GameManager>(scene);
+        var movement = Find<PlayerMovementManager>(scene);
+        var level = Find<LevelManager>(scene);
+        var camera = Find<CameraManager>(scene);
+        var frenzy = Find<FeedingFrenzy>(scene);
+        var effects = Find<PostProccessManager>(scene);
+
+        // Touch: steering while the finger is held; the leap when it lifts, in the air until the landing.
+        hub._touchEvents.DuringMovementEvent.AddListener(movement.RotateAndMoveForward);
+        hub._touchEvents.TouchEndedEvent.AddListener(game.SetPlayerStateToAir);
+        hub._touchEvents.TouchEndedEvent.AddListener(movement.Jump);
+
+        // The shark.
+        hub._playerEvents.PlayerLandedEvent.AddListener(game.SetPlayerStateToSubmerged);
+        hub._playerEvents.PlayerLandedEvent.AddListener(camera.ShakeCamera);
+        hub._playerEvents.PlayerDiedEvent.AddListener(game.KillPlayer);
+
+        // The game's state.
+        hub._gameStateEvents.PauseGameEvent.AddListener(game.SetGameStatePaused);
+        hub._gameStateEvents.ResumeGameEvent.AddListener(game.SetGameStatePlaying);
+        hub._gameStateEvents.GameOverEvent.AddListener(game.SetGameStateGameOver);
+
+        // The level's road: a death fills the meter and may let the level end; the end area then opens.
+        hub._levelEvents.EnemyDiedEvent.AddListener(_ => frenzy.IncreaseValue());
+        hub._levelEvents.EnemyDiedEvent.AddListener(_ => level.CheckLevelEnd());
+        hub._levelEvents.LevelCanEndEvent.AddListener(level.LevelEndTrigger.SceneObject.SetActive, true);
+        hub._levelEvents.PlayerInEndAreaEvent.AddListener(level.EndLevel);
+
+        // Boosts: the frenzy makes the shark faster and tints the screen; a net holds it and shows the net.
+        var frenzyEvents = BoostEvents(hub, Boosts.FeedingFrenzy);
+        frenzyEvents.ApplyBoostEvent.AddListener(movement.SetBoosting, true);
+        frenzyEvents.ApplyBoostEvent.AddListener(effects.ApplyFeedingFrenzyEffects);
+        frenzyEvents.RemoveBoostEvent.AddListener(movement.SetBoosting, false);
+        frenzyEvents.RemoveBoostEvent.AddListener(effects.CloseFeedingFrenzyEffects);
+
+        var netEvents = BoostEvents(hub, Boosts.Immobilized);
+        netEvents.ApplyBoostEvent.AddListener(movement.SetImmobilized, true);
+        netEvents.ApplyBoostEvent.AddListener(effects.ApplyImmobilizedEffects);
+        netEvents.RemoveBoostEvent.AddListener(movement.SetImmobilized, false);
+        netEvents.RemoveBoostEvent.AddListener(effects.CloseImmobilizedEffects);
+    }
+
+    /// <summary>The boost's pair of signals, made when the hub has none for it yet.</summary>
+    private static IndividualBoostEvents BoostEvents(EventManager hub, Boosts boost)
+    {
+        var map = hub._boostEvents.IndividualBoostEvents;
+        if (!map.TryGetValue(boost, out var events))
+        {
+            events = new IndividualBoostEvents();
+            map.Add(boost, events);
+        }
+        return events;
+    }
+
+    private static T Find<T>(Scene scene) where T : class =>
+        scene.FindObjectOfType<T>(includeInactive: true)
+        ?? throw new InvalidOperationException($"The game scene has no {typeof(T).Name} to wire.");
+}
