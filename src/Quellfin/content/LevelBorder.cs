@@ -29,16 +29,4 @@ public static class LevelBorder
         }
         return builder.Build("Level Border");
     }
-
-    /// <summary>A regular polygon of <paramref name="corners"/> corners around the origin.</summary>
-    public static Vec2[] Circle(float radius, int corners)
-    {
-        var points = new Vec2[corners];
-        for (var i = 0; i < corners; i++)
-        {
-            var angle = MathF.Tau * i / corners;
-            points[i] = new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
-        }
-        return points;
-    }
 }

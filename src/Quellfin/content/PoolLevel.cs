@@ -1,4 +1,5 @@
 using Quellfin.Engine;
+using Quellfin.Helpers.Components;
 using Quellfin.MetaClasses;
 
 namespace Quellfin.Content;
@@ -40,12 +41,16 @@ public static class PoolLevel
 
     private static SceneObject Map()
     {
-        var outline = LevelBorder.Circle(Radius, Corners);
+        var outline = NavMeshBuilder.Circle(Vec2.Zero, Radius, Corners);
         var map = new SceneObject("Map Pool");
         Visual(map, "Floor", MeshBuilder.Plane(2f * Radius + 2f, 2f * Radius + 2f), WetSand, FloorHeight);
         Visual(map, "Pool Side", LevelBorder.Wall(outline, FloorHeight, BankHeight), WetSand, 0f);
         Visual(map, "Bank", Bank(outline, BankWidth), Sand, BankHeight);
         Visual(map, "Water", MeshBuilder.Plane(2f * Radius + 1f, 2f * Radius + 1f), Water, WaterHeight).SharedMaterial!.Transparent = true;
+
+        var walkable = map.AddComponent<LevelNavigation>();
+        walkable.Outline = outline;
+        walkable.AgentRadius = 0.8f;
 
         var border = new SceneObject("Border") { Layer = GameLayers.Level };
         border.Transform.SetParent(map.Transform, worldPositionStays: false);
