@@ -48,6 +48,11 @@ public static class PoolLevel
         Visual(map, "Bank", Bank(outline, BankWidth), Sand, BankHeight);
         Visual(map, "Water", MeshBuilder.Plane(2f * Radius + 1f, 2f * Radius + 1f), Water, WaterHeight).SharedMaterial!.Transparent = true;
 
+        var floor = new SceneObject("Floor Collider") { Layer = GameLayers.Ground };
+        floor.Transform.SetParent(map.Transform, worldPositionStays: false);
+        floor.Transform.LocalPosition = new Vec3(0f, FloorHeight - 0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vec3(2f * Radius + 2f, 1f, 2f * Radius + 2f);
+
         var walkable = map.AddComponent<LevelNavigation>();
         walkable.Outline = outline;
         walkable.AgentRadius = 0.8f;
