@@ -2,3 +2,4 @@
 global using BoostsDict = Quellfin.Engine.EditorMap<Quellfin.Consts.Enums.Boosts, Quellfin.MetaClasses.IndividualBoostEvents>;
 global using IndividualNpcDict = Quellfin.Engine.EditorMap<Quellfin.Engine.Transform, Quellfin.MetaClasses.Enemies.NpcSpesificVariables>;
 global using PostProccessEffectsDict = Quellfin.Engine.EditorMap<Quellfin.Consts.Enums.Boosts, Quellfin.Engine.PostProcessVolume>;
+global using ProjectileDict = Quellfin.Engine.EditorMap<Quellfin.Consts.Enums.Projectiles, Quellfin.MetaClasses.Enemies.ProjectileVariables>;
