@@ -26,8 +26,7 @@ public static class NetTemplate
         net.AddComponent<Rigidbody>().IsKinematic = true;
         net.AddComponent<Projectile>()._projectileType = Projectiles.Net;
 
-        var look = new SceneObject("Mesh");
-        look.Transform.SetParent(net.Transform, worldPositionStays: false);
+        var look = TemplateParts.Child(net.Transform, "Mesh", Vec3.Zero);
         var renderer = look.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh();
         renderer.SharedMaterial = new Material("Net", Rgba.White);

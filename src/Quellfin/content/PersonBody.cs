@@ -31,20 +31,20 @@ public static class PersonBody
     /// <summary>Builds the body under <paramref name="person"/> (a template) and returns the object carrying its animator.</summary>
     public static SceneObject Build(SceneObject person, Rgba shirt, PersonGear gear)
     {
-        var body = Child(person.Transform, "Body", Vec3.Zero);
-        var legs = Child(body.Transform, "Legs", new Vec3(0f, 0.45f, 0f));
+        var body = TemplateParts.Child(person.Transform, "Body", Vec3.Zero);
+        var legs = TemplateParts.Child(body.Transform, "Legs", new Vec3(0f, 0.45f, 0f));
         Shape(legs, "Left Leg", MeshBuilder.Capsule(0.11f, 0.9f, 8, 2), Shorts, new Vec3(-0.13f, 0f, 0f));
         Shape(legs, "Right Leg", MeshBuilder.Capsule(0.11f, 0.9f, 8, 2), Shorts, new Vec3(0.13f, 0f, 0f));
 
-        var torso = Child(body.Transform, "Torso", new Vec3(0f, 1.2f, 0f));
+        var torso = TemplateParts.Child(body.Transform, "Torso", new Vec3(0f, 1.2f, 0f));
         Shape(torso, "Shirt", MeshBuilder.Capsule(0.26f, 0.8f, 10, 3), shirt, Vec3.Zero);
         Limp(torso, new Vec3(0.5f, 0.8f, 0.35f));
-        var leftArm = Child(torso.Transform, "Left Arm", new Vec3(-0.34f, 0.25f, 0f));
+        var leftArm = TemplateParts.Child(torso.Transform, "Left Arm", new Vec3(-0.34f, 0.25f, 0f));
         Shape(leftArm, "Left Hand", MeshBuilder.Capsule(0.08f, 0.65f, 6, 2), Skin, new Vec3(0f, -0.28f, 0f));
-        var rightArm = Child(torso.Transform, "Right Arm", new Vec3(0.34f, 0.25f, 0f));
+        var rightArm = TemplateParts.Child(torso.Transform, "Right Arm", new Vec3(0.34f, 0.25f, 0f));
         Shape(rightArm, "Right Hand", MeshBuilder.Capsule(0.08f, 0.65f, 6, 2), Skin, new Vec3(0f, -0.28f, 0f));
 
-        var head = Child(body.Transform, "Head", new Vec3(0f, 1.85f, 0f));
+        var head = TemplateParts.Child(body.Transform, "Head", new Vec3(0f, 1.85f, 0f));
         Shape(head, "Face", MeshBuilder.Sphere(0.22f, 10, 8), Skin, Vec3.Zero);
         Limp(head, new Vec3(0.4f));
 
@@ -106,17 +106,10 @@ public static class PersonBody
         body.IsKinematic = true;
     }
 
-    private static SceneObject Child(Transform parent, string name, Vec3 position)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent, worldPositionStays: false);
-        child.Transform.LocalPosition = position;
-        return child;
-    }
 
     private static void Shape(SceneObject parent, string name, Mesh mesh, Rgba color, Vec3 position, Vec3? euler = null)
     {
-        var part = Child(parent.Transform, name, position);
+        var part = TemplateParts.Child(parent.Transform, name, position);
         if (euler is { } angles)
             part.Transform.LocalRotation = MathUtil.FromEulerDegrees(angles.X, angles.Y, angles.Z);
         var renderer = part.AddComponent<MeshRenderer>();

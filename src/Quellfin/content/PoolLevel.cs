@@ -48,17 +48,16 @@ public static class PoolLevel
         Visual(map, "Bank", Bank(outline, BankWidth), Sand, BankHeight);
         Visual(map, "Water", MeshBuilder.Plane(2f * Radius + 1f, 2f * Radius + 1f), Water, WaterHeight).SharedMaterial!.Transparent = true;
 
-        var floor = new SceneObject("Floor Collider") { Layer = GameLayers.Ground };
-        floor.Transform.SetParent(map.Transform, worldPositionStays: false);
-        floor.Transform.LocalPosition = new Vec3(0f, FloorHeight - 0.5f, 0f);
+        var floor = TemplateParts.Child(map.Transform, "Floor Collider", new Vec3(0f, FloorHeight - 0.5f, 0f));
+        floor.Layer = GameLayers.Ground;
         floor.AddComponent<BoxCollider>().Size = new Vec3(2f * Radius + 2f, 1f, 2f * Radius + 2f);
 
         var walkable = map.AddComponent<LevelNavigation>();
         walkable.Outline = outline;
         walkable.AgentRadius = 0.8f;
 
-        var border = new SceneObject("Border") { Layer = GameLayers.Level };
-        border.Transform.SetParent(map.Transform, worldPositionStays: false);
+        var border = TemplateParts.Child(map.Transform, "Border", Vec3.Zero);
+        border.Layer = GameLayers.Level;
         border.AddComponent<MeshCollider>().Mesh = LevelBorder.Wall(outline, FloorHeight - 1f, 8f);
         return map;
     }
@@ -81,9 +80,7 @@ public static class PoolLevel
 
     private static MeshRenderer Visual(SceneObject parent, string name, Mesh mesh, Rgba color, float height)
     {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        part.Transform.LocalPosition = new Vec3(0f, height, 0f);
+        var part = TemplateParts.Child(parent.Transform, name, new Vec3(0f, height, 0f));
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = new Material(name, color);
