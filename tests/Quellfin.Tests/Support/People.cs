@@ -10,6 +10,7 @@ namespace Quellfin.Tests.Support;
 /// below it a body model (<see cref="Model"/>) whose animator has a state for every animation people play,
 /// with two kinematic limp-body parts on the ragdoll layer; an interface object (<see cref="Interface"/>) with a
 /// <see cref="RecordingHealthBar"/> and, when asked, a "Debug" child with a text; and a flat sense marker.
+/// Inside the namespace <c>Quellfin.Tests.People</c>, whose name hides this class, write <c>Support.People</c>.
 /// </summary>
 internal static class People
 {
