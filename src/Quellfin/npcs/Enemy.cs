@@ -16,7 +16,9 @@ public class Enemy : StateMachine, IEntity, INpc
 {
     private const string DebugChildName = "Debug";
     private const float RecenterSeconds = 0.5f;
-    private const float MarkerFlatness = 0.001f;
+    protected const float MarkerFlatness = 0.001f;
+    private const float RagdollRadius = 10f;
+    private const float RagdollLift = 2f;
 
     /// <summary>The person's interface object: its health bar below it and, optionally, a "Debug" child with a text.</summary>
     internal Transform? _UI;
@@ -178,6 +180,39 @@ public class Enemy : StateMachine, IEntity, INpc
 
     /// <summary>Makes the person invulnerable for <see cref="InvulnerableDuration"/>, whatever its state does meanwhile.</summary>
     public void EvaluateInvulnerability() => StartRoutine(Invulnerability());
+
+    /// <summary>A hit by the shark; ignored whole while invulnerable.</summary>
+    public void TakeDamage(int damage)
+    {
+        if (!IsInvulnerable)
+            SetState(new TakeDamage(this, damage), debugShow: true);
+    }
+
+    /// <summary>
+    /// The person stops animating, moving and reporting touches; its limp body is released and thrown up and
+    /// away from the shark's spot on the ground, hardest close by, not at all from <see cref="RagdollRadius"/> on.
+    /// </summary>
+    public void MakeRagdoll()
+    {
+        Animator.Enabled = false;
+        NavAgent.Enabled = false;
+        MyCollider.Enabled = false;
+        var force = GameManager.NpcManager.RagdollFlyForce;
+        var shark = GameManager.Player.Transform.Position;
+        var explosionPoint = new Vec3(shark.X, 0f, shark.Z);
+        foreach (var part in MyRagdollParts)
+            part.IsKinematic = false;
+        foreach (var part in MyRagdollParts)
+            part.AddExplosionForce(force, explosionPoint, RagdollRadius, RagdollLift, ForceMode.VelocityChange);
+    }
+
+    /// <summary>A point <see cref="MovementSpeed"/> units straight away from the shark; the person's own
+    /// position when the shark is right above it.</summary>
+    public Vec3 StepAwayFromPlayer()
+    {
+        var away = Transform.Position - PlayerPos;
+        return away.LengthSquared() > 0f ? Transform.Position + Vec3.Normalize(away) * MovementSpeed : Transform.Position;
+    }
 
     /// <summary>The set-up every kind shares: its parts, its limp body held still, its patrol points, its health bar shown or not.</summary>
     protected virtual void Initialize()

@@ -23,9 +23,14 @@ public static class GameSceneWiring
         var camera = Find<CameraManager>(scene);
         var frenzy = Find<FeedingFrenzy>(scene);
         var effects = Find<PostProccessManager>(scene);
+        var npcs = Find<NpcManager>(scene);
+        var projectiles = Find<ProjectileManager>(scene);
+        var net = Find<Immobilized>(scene);
 
         // Touch: steering while the finger is held; the leap when it lifts, in the air until the landing.
+        // A leap is also the way out of a net: it tears every net holding the shark before it takes off.
         hub._touchEvents.DuringMovementEvent.AddListener(movement.RotateAndMoveForward);
+        hub._touchEvents.TouchEndedEvent.AddListener(projectiles.BreakFree);
         hub._touchEvents.TouchEndedEvent.AddListener(game.SetPlayerStateToAir);
         hub._touchEvents.TouchEndedEvent.AddListener(movement.Jump);
 
@@ -33,13 +38,17 @@ public static class GameSceneWiring
         hub._playerEvents.PlayerLandedEvent.AddListener(game.SetPlayerStateToSubmerged);
         hub._playerEvents.PlayerLandedEvent.AddListener(camera.ShakeCamera);
         hub._playerEvents.PlayerDiedEvent.AddListener(game.KillPlayer);
+        hub._playerEvents.PlayerCollidedEvent.AddListener(npcs.HitNpc);
 
         // The game's state.
         hub._gameStateEvents.PauseGameEvent.AddListener(game.SetGameStatePaused);
         hub._gameStateEvents.ResumeGameEvent.AddListener(game.SetGameStatePlaying);
         hub._gameStateEvents.GameOverEvent.AddListener(game.SetGameStateGameOver);
 
-        // The level's road: a death fills the meter and may let the level end; the end area then opens.
+        // The level's road: a death is counted and greys the body, fills the meter and may let the level end
+        // (after the count); the end area then opens.
+        hub._levelEvents.EnemyDiedEvent.AddListener(npcs.DecreaseRemainingEnemies);
+        hub._levelEvents.EnemyDiedEvent.AddListener(npcs.MakeGrayScale);
         hub._levelEvents.EnemyDiedEvent.AddListener(_ => frenzy.IncreaseValue());
         hub._levelEvents.EnemyDiedEvent.AddListener(_ => level.CheckLevelEnd());
         hub._levelEvents.LevelCanEndEvent.AddListener(level.LevelEndTrigger.SceneObject.SetActive, true);
@@ -57,6 +66,13 @@ public static class GameSceneWiring
         netEvents.ApplyBoostEvent.AddListener(effects.ApplyImmobilizedEffects);
         netEvents.RemoveBoostEvent.AddListener(movement.SetImmobilized, false);
         netEvents.RemoveBoostEvent.AddListener(effects.CloseImmobilizedEffects);
+
+        // Every kind of projectile is a net: its catch holds the shark, its break lets go.
+        foreach (var (_, kind) in projectiles.Projectiles)
+        {
+            kind.Values.OnHit.AddListener(net.ApplyBoost);
+            kind.Values.OnBreak.AddListener(net.RemoveBoost);
+        }
     }
 
     /// <summary>The boost's pair of signals, made when the hub has none for it yet.</summary>

@@ -1,6 +1,7 @@
 using Quellfin.Consts.Enums;
 using Quellfin.Managers;
 using Quellfin.MetaClasses.Enemies;
+using Quellfin.Tests.People;
 using Quellfin.Tests.Support;
 
 namespace Quellfin.Tests.GameFlow;
@@ -20,11 +21,13 @@ public sealed class EventHubTests
         using var game = GameScene.Started();
         game.GameManager.GameState = state;
         var hub = game.GameManager.EventManager;
+        // Sturdy enough that the touch in the air after the leap hurts but does not kill.
+        var person = game.Spawn("Bather", Vec3.Zero, health: 5);
 
         hub.InvokeTouchStartedEvent();
         hub.InvokeDuringMovementEvent(Vec2.UnitY);
         hub.InvokeTouchEndedEvent();
-        hub.InvokePlayerCollidedEvent(new Enemy());
+        hub.InvokePlayerCollidedEvent(person);
         hub.InvokePlayerLandedEvent();
         hub.InvokePlayerDiedEvent();
 
@@ -89,7 +92,7 @@ public sealed class EventHubTests
     {
         using var game = GameScene.Started();
         var hub = game.GameManager.EventManager;
-        var person = game.Scene.CreateObject("Hunter").AddComponent<Enemy>();
+        var person = game.Spawn("Hunter", Vec3.Zero);
 
         hub.InvokePlayerCollidedEvent(person);
         hub.InvokeEnemyDiedEvent(person);

@@ -60,13 +60,17 @@ public sealed class LevelProgressTests
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(0, true)]
-    [InlineData(-1, true)]
-    public void The_level_can_end_when_no_one_is_left_otherwise_the_progress_is_highlighted(int remaining, bool canEnd)
+    // Deaths counted of the test level's one person: a count below zero still ends the level.
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void The_level_can_end_when_no_one_is_left_otherwise_the_progress_is_highlighted(int deaths, bool canEnd)
     {
         using var game = GameScene.Started();
-        game.Get<NpcManager>().RemainingEnemies = remaining;
+        var npcs = game.Get<NpcManager>();
+        var someone = Assert.Single(npcs.AllEnemies);
+        for (var i = 0; i < deaths; i++)
+            npcs.DecreaseRemainingEnemies(someone);
 
         game.Get<LevelManager>().CheckLevelEnd();
         game.Step();
@@ -80,6 +84,8 @@ public sealed class LevelProgressTests
     public void The_shark_in_the_opened_end_area_ends_the_level()
     {
         using var game = GameScene.Started();
+        var npcs = game.Get<NpcManager>();
+        npcs.DecreaseRemainingEnemies(npcs.AllEnemies[0]);
         game.Get<LevelManager>().CheckLevelEnd();
 
         game.MoveInto(game.Shark, game.EndArea);

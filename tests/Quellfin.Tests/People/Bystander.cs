@@ -27,8 +27,12 @@ internal static class Bystanders
     public static Bystander Spawn(this GameScene game, SceneObject template, Vec3 position) =>
         game.Scene.Instantiate(template, position, Quat.Identity).GetComponent<Bystander>()!;
 
-    public static Bystander Spawn(this GameScene game, string name, Vec3 position) =>
-        game.Spawn(Support.People.Template<Bystander>(name), position);
+    public static Bystander Spawn(this GameScene game, string name, Vec3 position, int health = 1)
+    {
+        var template = Support.People.Template<Bystander>(name);
+        template.GetComponent<Bystander>()!._values = new EnemyBaseVariables { Health = health };
+        return game.Spawn(template, position);
+    }
 
     /// <summary>A started game scene on walkable ground, with no one placed.</summary>
     public static GameScene StartedOnGround() => Support.People.Started(static _ => { });

@@ -3,6 +3,7 @@ using Quellfin.Engine;
 using Quellfin.Managers;
 using Quellfin.MetaClasses.Enemies;
 using Quellfin.MetaClasses.PlayerBoosts;
+using Quellfin.Tests.People;
 using Quellfin.Tests.Support;
 
 namespace Quellfin.Tests.Scenes;
@@ -44,7 +45,7 @@ public sealed class GameSceneWiringTests
         using var game = GameScene.Started();
         var movement = game.Movement;
         var hub = game.GameManager.EventManager;
-        var person = game.Scene.CreateObject("Person").AddComponent<Enemy>();
+        var person = game.Spawn("Person", Vec3.Zero);
 
         for (var death = 0; death < 3; death++)
             hub.InvokeEnemyDiedEvent(person);

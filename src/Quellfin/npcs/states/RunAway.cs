@@ -1,0 +1,39 @@
+using System.Collections;
+using Quellfin.Engine;
+
+namespace Quellfin.MetaClasses.Enemies;
+
+/// <summary>A civilian's flight: every half second a step straight away from the shark, until it has not
+/// sensed the shark for its deaggro time.</summary>
+public class RunAway(Enemy owner) : State(owner)
+{
+    private const float RethinkSeconds = 0.5f;
+
+    public override string Name => "RunAway";
+
+    public override IEnumerator Enter()
+    {
+        Owner.NavAgent.IsStopped = false;
+        Owner.UpdateState();
+        yield break;
+    }
+
+    public override IEnumerator Update()
+    {
+        var flightTime = Owner.DeaggroDuration;
+        var lastContact = Owner.Time.GameTime;
+        while (true)
+        {
+            if (Owner.Time.GameTime >= lastContact + flightTime)
+            {
+                Owner.SetState(new Idle(Owner), debugShow: true);
+                yield break;
+            }
+            if (Owner.PlayerInSenseRange())
+                lastContact = Owner.Time.GameTime;
+            Owner.Animate("RunAway");
+            Owner.NavAgent.SetDestination(Owner.StepAwayFromPlayer());
+            yield return new WaitForSeconds(RethinkSeconds);
+        }
+    }
+}
