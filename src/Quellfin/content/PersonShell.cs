@@ -12,11 +12,11 @@ namespace Quellfin.Content;
 /// </summary>
 public static class PersonShell
 {
-    private static readonly Rgba Ring = new(1f, 1f, 1f, 0.14f);
+    private static readonly Rgba SenseRingColor = new(1f, 1f, 1f, 0.1f);
     private static readonly Rgba BarBack = new(0.1f, 0.1f, 0.12f, 0.7f);
     private static readonly Rgba BarFill = new(0.95f, 0.3f, 0.3f);
     private static readonly Mesh RingMesh = MeshBuilder.Cylinder(0.5f, 0.02f, 24);
-    private static readonly Material RingMaterial = new("Sense Ring", Ring) { Transparent = true, Unlit = true };
+    private static readonly Material SenseRingMaterial = Faint("Sense Ring", SenseRingColor);
     private static readonly AnimatorController BarController = BuildBarController();
 
     public static T Build<T>(string name, Rgba shirt, PersonGear gear) where T : Enemy, new()
@@ -26,25 +26,39 @@ public static class PersonShell
         agent.Radius = 0.45f;
         var trigger = template.AddComponent<CapsuleCollider>();
         trigger.IsTrigger = true;
+        // From the knees up: the shark swimming past underneath does not touch it, a leap does.
         trigger.Radius = 0.55f;
-        trigger.Height = 2.2f;
-        trigger.Center = new Vec3(0f, 1f, 0f);
+        trigger.Height = 1.8f;
+        trigger.Center = new Vec3(0f, 1.5f, 0f);
         var person = template.AddComponent<T>();
 
         PersonBody.Build(template, shirt, gear);
-        person._senseRadiusIndicator = SenseRing(template);
+        person._senseRadiusIndicator = Ring(template, "Sense Ring", SenseRingMaterial);
         person._UI = HealthBar(template);
         return person;
     }
 
-    private static Transform SenseRing(SceneObject person)
+    /// <summary>Takes a dead person's rings and health bar away: they would mark the spot the body flew from.</summary>
+    public static void HideMarkers(Enemy person)
     {
-        var ring = TemplateParts.Child(person.Transform, "Sense Ring", new Vec3(0f, 0.3f, 0f));
+        person._senseRadiusIndicator.SceneObject.SetActive(false);
+        person._UI?.SceneObject.SetActive(false);
+        if (person is Hunter { _attackRadiusIndicator: { } reach })
+            reach.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A flat disc on the water around the person, scaled by the person's set-up to a range.</summary>
+    public static Transform Ring(SceneObject person, string name, Material material)
+    {
+        var ring = TemplateParts.Child(person.Transform, name, new Vec3(0f, 0.3f, 0f));
         var renderer = ring.AddComponent<MeshRenderer>();
         renderer.Mesh = RingMesh;
-        renderer.SharedMaterial = RingMaterial;
+        renderer.SharedMaterial = material;
         return ring.Transform;
     }
+
+    /// <summary>A see-through unlit material for markers on the water.</summary>
+    public static Material Faint(string name, Rgba color) => new(name, color) { Transparent = true, Unlit = true };
 
     /// <summary>A small world-space canvas above the head: a dark bar with the fill that slides on each hit.</summary>
     private static Transform HealthBar(SceneObject person)

@@ -1,10 +1,11 @@
 using Quellfin.Engine;
 using Quellfin.Helpers.Components;
 using Quellfin.MetaClasses;
+using Quellfin.MetaClasses.Enemies;
 
 namespace Quellfin.Content;
 
-/// <summary>A round pool with a sandy bank and nobody in it: a level to try the shark in.</summary>
+/// <summary>A round pool with a sandy bank: three bathers walking their rounds, a hunter with a club and one with nets.</summary>
 public static class PoolLevel
 {
     public const float Radius = 14f;
@@ -22,10 +23,15 @@ public static class PoolLevel
     public static Level_SO Build()
     {
         var enemies = new SceneObject("Enemies Pool");
-        var holder = enemies.AddComponent<EnemyVariablesHolder>();
-        var people = new SceneObject("Enemies");
-        people.Transform.SetParent(enemies.Transform, worldPositionStays: false);
-        holder.EnemyVariables.Enemies = people;
+        var variables = enemies.AddComponent<EnemyVariablesHolder>().EnemyVariables;
+        variables.Enemies = TemplateParts.Child(enemies.Transform, "Enemies", Vec3.Zero);
+        variables.PatrolPoints = TemplateParts.Child(enemies.Transform, "Patrol Points", Vec3.Zero);
+        var shirts = PersonTemplates.BatherShirts;
+        Place(variables, PersonTemplates.Civilian("Bather 1", shirts[0]), Spot(-6f, 4f), Spot(-9f, 0f), Spot(-4f, 8f));
+        Place(variables, PersonTemplates.Civilian("Bather 2", shirts[1]), Spot(5f, 6f), Spot(8f, 2f), Spot(2f, 10f));
+        Place(variables, PersonTemplates.Civilian("Bather 3", shirts[2]), Spot(-2f, -8f), Spot(3f, -10f), Spot(-7f, -6f));
+        Place(variables, PersonTemplates.MeleeHunter("Club Hunter"), Spot(8f, -5f), Spot(4f, -3f), Spot(10f, -1f));
+        Place(variables, PersonTemplates.RangedHunter("Net Hunter"), Spot(-9f, -3f), Spot(-10f, 4f));
 
         return new Level_SO
         {
@@ -37,6 +43,21 @@ public static class PoolLevel
             AllProps = new SceneObject("Props Pool"),
             EnemyVariables = enemies,
         };
+    }
+
+    private static Vec3 Spot(float x, float z) => new(x, 0f, z);
+
+    /// <summary>Puts <paramref name="person"/> at <paramref name="position"/> with its own round of patrol points.</summary>
+    private static void Place(EnemyVariables variables, SceneObject person, Vec3 position, params Vec3[] patrol)
+    {
+        person.Transform.SetParent(variables.Enemies!.Transform, worldPositionStays: false);
+        person.Transform.LocalPosition = position;
+        var round = new NpcSpesificVariables();
+        // The walk starts at the second point, so the start comes back at the end of each round.
+        round.PatrolPoints.Add(TemplateParts.Child(variables.PatrolPoints!.Transform, $"{person.Name} 1", position).Transform);
+        foreach (var point in patrol)
+            round.PatrolPoints.Add(TemplateParts.Child(variables.PatrolPoints.Transform, $"{person.Name} {round.PatrolPoints.Count + 1}", point).Transform);
+        variables.IndividualNpcDict.Add(person.Transform, round);
     }
 
     private static SceneObject Map()

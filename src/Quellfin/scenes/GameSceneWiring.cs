@@ -1,4 +1,5 @@
 using Quellfin.Consts.Enums;
+using Quellfin.Content;
 using Quellfin.Engine;
 using Quellfin.Managers;
 using Quellfin.MetaClasses;
@@ -45,10 +46,11 @@ public static class GameSceneWiring
         hub._gameStateEvents.ResumeGameEvent.AddListener(game.SetGameStatePlaying);
         hub._gameStateEvents.GameOverEvent.AddListener(game.SetGameStateGameOver);
 
-        // The level's road: a death is counted and greys the body, fills the meter and may let the level end
-        // (after the count); the end area then opens.
+        // The level's road: a death is counted, greys the body and takes its markers away, fills the meter and
+        // may let the level end (after the count); the end area then opens.
         hub._levelEvents.EnemyDiedEvent.AddListener(npcs.DecreaseRemainingEnemies);
         hub._levelEvents.EnemyDiedEvent.AddListener(npcs.MakeGrayScale);
+        hub._levelEvents.EnemyDiedEvent.AddListener(PersonShell.HideMarkers);
         hub._levelEvents.EnemyDiedEvent.AddListener(_ => frenzy.IncreaseValue());
         hub._levelEvents.EnemyDiedEvent.AddListener(_ => level.CheckLevelEnd());
         hub._levelEvents.LevelCanEndEvent.AddListener(level.LevelEndTrigger.SceneObject.SetActive, true);

@@ -4,6 +4,7 @@ using Quellfin.Engine;
 using Quellfin.Helpers.Components;
 using Quellfin.Managers;
 using Quellfin.MetaClasses;
+using Quellfin.MetaClasses.Enemies;
 using Quellfin.MetaClasses.PlayerBoosts;
 using Quellfin.MetaClasses.UI;
 
@@ -52,11 +53,11 @@ public static class LevelScene
         ui._healthBarTemplate = HealthBarTemplate();
         ui._levelProgressPanel.Panel = LevelProgress(canvas);
         Manager<AudioManager>(scene, managers);
-        Manager<NpcManager>(scene, managers);
+        People(Manager<NpcManager>(scene, managers));
         Boosts(scene, managers, canvas);
         Manager<PickupManager>(scene, managers);
         Areas(scene, Manager<LevelManager>(scene, managers));
-        Manager<ProjectileManager>(scene, managers);
+        Nets(Manager<ProjectileManager>(scene, managers));
         Manager<CameraManager>(scene, managers)._mapCamera = mapCamera;
         Manager<PropManagement>(scene, managers);
         Manager<TimeManager>(scene, managers);
@@ -103,6 +104,65 @@ public static class LevelScene
 
     private static T Manager<T>(Scene scene, Transform parent) where T : Component, new() =>
         scene.CreateObject(typeof(T).Name, parent).AddComponent<T>();
+
+    /// <summary>
+    /// The kinds' tuning. Bathers are slower than the shark, so a chase ends in a catch; the club hunter is a
+    /// little quicker and hits twice as hard as it looks; the net hunter keeps its distance and sees farthest.
+    /// A dead body is thrown gently enough to land in the pool, not out of sight.
+    /// </summary>
+    private static void People(NpcManager npcs)
+    {
+        npcs._ragdollFlyForce = 9f;
+        npcs._nonAttackableNpcDict.Add(NonAttackableNpcs.Civilian, new EnemyBaseVariables
+        {
+            Health = 1,
+            MovementSpeed = 3.2f,
+            RotationSpeed = 540f,
+            SenseRange = 4f,
+            IdleDuration = 1.5f,
+            DeaggroDuration = 3f,
+            Color = new Rgba(0.8f, 0.08f, 0.1f),
+        });
+        npcs._attackableNpcDict.Add(AttackableNpcs.MeleeHunter, new HunterVariables
+        {
+            Health = 2,
+            Damage = 1,
+            MovementSpeed = 4f,
+            RotationSpeed = 600f,
+            SenseRange = 6f,
+            IdleDuration = 2f,
+            DeaggroDuration = 5f,
+            AttackRange = 1.8f,
+            AttackCooldown = 2f,
+            Color = new Rgba(0.8f, 0.08f, 0.1f),
+        });
+        npcs._attackableNpcDict.Add(AttackableNpcs.RangedHunter, new HunterVariables
+        {
+            Health = 2,
+            Damage = 1,
+            MovementSpeed = 3f,
+            RotationSpeed = 600f,
+            SenseRange = 8f,
+            IdleDuration = 2f,
+            DeaggroDuration = 5f,
+            AttackRange = 8f,
+            AttackCooldown = 2.5f,
+            Color = new Rgba(0.8f, 0.08f, 0.1f),
+        });
+    }
+
+    /// <summary>The net: up over the shark and down onto the water by 0.7 s, then lying there, able to catch, for 1.3 s.</summary>
+    private static void Nets(ProjectileManager projectiles) =>
+        projectiles._projectiles.Add(Projectiles.Net, new ProjectileVariables
+        {
+            Template = NetTemplate.Build().GetComponent<Projectile>()!,
+            Values = new ProjectileValues
+            {
+                Curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.35f, 1.8f), new Keyframe(0.7f, -1.3f), new Keyframe(2f, -1.3f)),
+                PeakTime = 0.7f,
+                DestroyTime = 1.5f,
+            },
+        });
 
     private static void Movement(Scene scene, Transform managers)
     {
