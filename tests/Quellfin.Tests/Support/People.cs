@@ -83,9 +83,10 @@ internal static class People
     /// <summary>
     /// A game scene on <see cref="AddGround"/> past its first frame, whose first level holds the people that
     /// <paramref name="place"/> adds (with <see cref="AddTo{T}"/>) to it; the journal starts empty. The first level
-    /// is the one played, so <paramref name="options"/> mark none.
+    /// is the one played, so <paramref name="options"/> mark none. <paramref name="prepare"/> runs on the built scene
+    /// before its first frame, when the managers exist but nothing has started (the place for the kinds' records).
     /// </summary>
-    public static GameScene Started(Action<Level_SO> place, GameSceneOptions? options = null)
+    public static GameScene Started(Action<Level_SO> place, GameSceneOptions? options = null, Action<GameScene>? prepare = null)
     {
         options ??= new GameSceneOptions { LevelCount = 1 };
         var buildFirst = options.BuildFirst;
@@ -98,6 +99,7 @@ internal static class People
             },
         });
         place(game.Levels[0]);
+        prepare?.Invoke(game);
         game.Step();
         game.Events.Clear();
         return game;
