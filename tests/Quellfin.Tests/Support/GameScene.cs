@@ -3,6 +3,7 @@ using Quellfin.Engine;
 using Quellfin.Helpers.Components;
 using Quellfin.Managers;
 using Quellfin.MetaClasses;
+using Quellfin.MetaClasses.Enemies;
 using Quellfin.MetaClasses.PlayerBoosts;
 using Quellfin.Scenes;
 using Quellfin.MetaClasses.Interfaces;
@@ -30,6 +31,13 @@ internal sealed record GameSceneOptions
 
     /// <summary>Builds extra objects before the standard ones.</summary>
     public Action<Scene>? BuildFirst { get; init; }
+
+    /// <summary>The tuning of the net, given with a plain net template to the projectile manager before the
+    /// scene is wired, so that its hit and break reach the net's boost.</summary>
+    public ProjectileValues? Nets { get; init; }
+
+    /// <summary>Tuning records of hunter kinds, in the NPC manager's map before the first frame places the level.</summary>
+    public IReadOnlyDictionary<AttackableNpcs, HunterVariables>? Hunters { get; init; }
 }
 
 /// <summary>Every event the hub fired, in order, with its argument.</summary>
@@ -213,13 +221,20 @@ internal sealed class GameScene : IDisposable
             ui._healthBarTemplate = new SceneObject("Shark Health Segment");
         }
         Add<AudioManager>(scene, managers);
-        Add<NpcManager>(scene, managers);
+        var npcs = Add<NpcManager>(scene, managers);
+        if (npcs is not null && _options.Hunters is { } hunters)
+        {
+            foreach (var (kind, values) in hunters)
+                npcs._attackableNpcDict.Add(kind, values);
+        }
         var boosts = Add<BoostsManager>(scene, managers);
         if (boosts is not null)
             AddBoosts(scene, boosts);
         Add<PickupManager>(scene, managers);
         var levelManager = Add<LevelManager>(scene, managers);
-        Add<ProjectileManager>(scene, managers);
+        var projectiles = Add<ProjectileManager>(scene, managers);
+        if (projectiles is not null && _options.Nets is { } nets)
+            projectiles.AddNets(nets);
         var cameraManager = Add<CameraManager>(scene, managers);
         if (cameraManager is not null)
             cameraManager._mapCamera = scene.CreateObject("Map Camera", cameraManager.Transform).AddComponent<Camera>();
