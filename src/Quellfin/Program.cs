@@ -11,7 +11,7 @@ public static class Program
     private const int WrongOptions = 2;
     private const int DesktopFailed = 1;
     private const float HeadlessFrameTime = 1f / 60f;
-    private const string StartScene = TestScene.Name;
+    private const string StartScene = LevelScene.Name;
 
     private static readonly Dictionary<string, Action<Scene>> Scenes = new(StringComparer.Ordinal)
     {
