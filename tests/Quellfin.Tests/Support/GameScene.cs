@@ -1,4 +1,5 @@
 using Quellfin.Consts.Enums;
+using Quellfin.Content;
 using Quellfin.Engine;
 using Quellfin.Helpers.Components;
 using Quellfin.Managers;
@@ -212,7 +213,9 @@ internal sealed class GameScene : IDisposable
             ui._levelProgressPanel.Panel = scene.CreateObject("Level Progress", ui.Transform).AddAnimator("Highlight");
             ui._healthBarTemplate = new SceneObject("Shark Health Segment");
         }
-        Add<AudioManager>(scene, managers);
+        var audio = Add<AudioManager>(scene, managers);
+        if (audio is not null)
+            GameAudio.Fill(audio);
         Add<NpcManager>(scene, managers);
         var boosts = Add<BoostsManager>(scene, managers);
         if (boosts is not null)
