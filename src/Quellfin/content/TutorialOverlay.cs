@@ -41,7 +41,7 @@ public static class TutorialOverlay
         overlay.AnchorMax = Vec2.One;
         overlay.SizeDelta = Vec2.Zero;
         host._tutorialParent = overlay;
-        host._focusMasks.Add(TutorialState.NotStarted, Focus(overlay, "Drag", DragArea.Anchor, DragArea.Anchor, DragArea.Position, DragArea.Size));
+        host._focusMasks.Add(TutorialState.NotStarted, Focus(overlay, "Drag", DragArea.Anchor, DragArea.Anchor, DragArea.Anchor, DragArea.Position, DragArea.Size));
         host._focusMasks.Add(TutorialState.Proceeding_01, Around(overlay, "Frenzy", frenzyMeter));
         host._focusMasks.Add(TutorialState.Proceeding_02, Around(overlay, "People Left", levelProgress));
         overlay.SceneObject.SetActive(false);
@@ -56,9 +56,6 @@ public static class TutorialOverlay
         return Focus(overlay, name, target.AnchorMin, target.AnchorMax, target.Pivot, target.AnchoredPosition + shift,
             target.SizeDelta + new Vec2(2f * Padding));
     }
-
-    private static InverseMask Focus(RectTransform overlay, string name, Vec2 anchor, Vec2 pivot, Vec2 position, Vec2 size) =>
-        Focus(overlay, name, anchor, anchor, pivot, position, size);
 
     private static InverseMask Focus(RectTransform overlay, string name, Vec2 anchorMin, Vec2 anchorMax, Vec2 pivot, Vec2 position, Vec2 size)
     {
