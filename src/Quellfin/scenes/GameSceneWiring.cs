@@ -4,6 +4,7 @@ using Quellfin.Engine;
 using Quellfin.Managers;
 using Quellfin.MetaClasses;
 using Quellfin.MetaClasses.PlayerBoosts;
+using Quellfin.MetaClasses.UI;
 
 namespace Quellfin.Scenes;
 
@@ -27,6 +28,8 @@ public static class GameSceneWiring
         var npcs = Find<NpcManager>(scene);
         var projectiles = Find<ProjectileManager>(scene);
         var net = Find<Immobilized>(scene);
+        var audio = Find<AudioManager>(scene);
+        var tutorial = Find<TutorialHost>(scene);
 
         // Touch: steering while the finger is held; the leap when it lifts, in the air until the landing.
         // A leap is also the way out of a net: it tears every net holding the shark before it takes off.
@@ -34,12 +37,20 @@ public static class GameSceneWiring
         hub._touchEvents.TouchEndedEvent.AddListener(projectiles.BreakFree);
         hub._touchEvents.TouchEndedEvent.AddListener(game.SetPlayerStateToAir);
         hub._touchEvents.TouchEndedEvent.AddListener(movement.Jump);
+        hub._touchEvents.TouchEndedEvent.AddListener(tutorial.ProceedTutorial);
 
         // The shark.
         hub._playerEvents.PlayerLandedEvent.AddListener(game.SetPlayerStateToSubmerged);
         hub._playerEvents.PlayerLandedEvent.AddListener(camera.ShakeCamera);
         hub._playerEvents.PlayerDiedEvent.AddListener(game.KillPlayer);
         hub._playerEvents.PlayerCollidedEvent.AddListener(npcs.HitNpc);
+        // A bite is heard for every touch that can hurt: those in the air (a swimming shark's touch is harmless).
+        hub._playerEvents.PlayerCollidedEvent.AddListener(_ =>
+        {
+            if (game.PlayerState == PlayerStates.InAir)
+                audio.PlayBiteSound();
+        });
+        hub._playerEvents.PlayerDiedEvent.AddListener(tutorial.EndTutorial);
 
         // The game's state.
         hub._gameStateEvents.PauseGameEvent.AddListener(game.SetGameStatePaused);
@@ -54,7 +65,11 @@ public static class GameSceneWiring
         hub._levelEvents.EnemyDiedEvent.AddListener(_ => frenzy.IncreaseValue());
         hub._levelEvents.EnemyDiedEvent.AddListener(_ => level.CheckLevelEnd());
         hub._levelEvents.LevelCanEndEvent.AddListener(level.LevelEndTrigger.SceneObject.SetActive, true);
+        hub._levelEvents.LevelCanEndEvent.AddListener(tutorial.EndTutorial);
         hub._levelEvents.PlayerInEndAreaEvent.AddListener(level.EndLevel);
+
+        // The tutorial opens when the shark first enters the level and moves on with each leap.
+        hub._levelEvents.PlayerInStartAreaEvent.AddListener(tutorial.StartTutorial);
 
         // Boosts: the frenzy makes the shark faster and tints the screen; a net holds it and shows the net.
         var frenzyEvents = BoostEvents(hub, Boosts.FeedingFrenzy);

@@ -52,7 +52,8 @@ public static class LevelScene
         var ui = Manager<UIManager>(scene, managers);
         ui._healthBarTemplate = HealthBarTemplate();
         ui._levelProgressPanel.Panel = LevelProgress(canvas);
-        Manager<AudioManager>(scene, managers);
+        var audio = Manager<AudioManager>(scene, managers);
+        GameAudio.Fill(audio);
         People(Manager<NpcManager>(scene, managers));
         Boosts(scene, managers, canvas);
         Manager<PickupManager>(scene, managers);
@@ -62,9 +63,18 @@ public static class LevelScene
         Manager<PropManagement>(scene, managers);
         Manager<TimeManager>(scene, managers);
         ScreenEffects(scene, managers);
+        Tutorial(scene, managers, canvas, audio, ui);
 
         Shark(scene, canvas);
         GameSceneWiring.Wire(scene);
+    }
+
+    /// <summary>The tutorial's overlay, over the game's widgets: where to drag, the frenzy meter, the people left.</summary>
+    private static void Tutorial(Scene scene, Transform managers, Canvas canvas, AudioManager audio, UIManager ui)
+    {
+        var meter = scene.FindObjectOfType<FeedingFrenzy>(includeInactive: true)!._targetGraphic.Transform.Parent!.GetComponent<RectTransform>()!;
+        var progress = ui._levelProgressPanel.Panel!.GetComponent<RectTransform>()!;
+        TutorialOverlay.Build(scene, managers, canvas, audio._musicSource!, meter, progress);
     }
 
     private static void Lighting(Scene scene)

@@ -1,10 +1,12 @@
 using Quellfin.Consts.Enums;
+using Quellfin.Content;
 using Quellfin.Engine;
 using Quellfin.Helpers.Components;
 using Quellfin.Managers;
 using Quellfin.MetaClasses;
 using Quellfin.MetaClasses.Enemies;
 using Quellfin.MetaClasses.PlayerBoosts;
+using Quellfin.MetaClasses.UI;
 using Quellfin.Scenes;
 using Quellfin.MetaClasses.Interfaces;
 
@@ -28,6 +30,9 @@ internal sealed record GameSceneOptions
 
     /// <summary>A manager (or the player) the scene is built without.</summary>
     public Type? LeftOut { get; init; }
+
+    /// <summary>Whether the tutorial opens as in a first game; otherwise it counts as seen before.</summary>
+    public bool Tutorial { get; init; }
 
     /// <summary>Builds extra objects before the standard ones.</summary>
     public Action<Scene>? BuildFirst { get; init; }
@@ -220,7 +225,9 @@ internal sealed class GameScene : IDisposable
             ui._levelProgressPanel.Panel = scene.CreateObject("Level Progress", ui.Transform).AddAnimator("Highlight");
             ui._healthBarTemplate = new SceneObject("Shark Health Segment");
         }
-        Add<AudioManager>(scene, managers);
+        var audio = Add<AudioManager>(scene, managers);
+        if (audio is not null)
+            GameAudio.Fill(audio);
         var npcs = Add<NpcManager>(scene, managers);
         if (npcs is not null && _options.Hunters is { } hunters)
         {
@@ -242,7 +249,9 @@ internal sealed class GameScene : IDisposable
         Add<TimeManager>(scene, managers);
         if (_options.LeftOut != typeof(Player))
             AddBaseValues(scene, managers);
-        AddJoystick(scene);
+        var canvas = AddJoystick(scene);
+        if (audio is not null)
+            AddTutorial(scene, managers, canvas, audio);
 
         var startArea = scene.CreateObject("Level Start");
         startArea.AddComponent<BoxCollider>().IsTrigger = true;
@@ -298,8 +307,18 @@ internal sealed class GameScene : IDisposable
         values.playerBaseAttackCooldown = BaseAttackCooldown;
     }
 
+    /// <summary>The tutorial host and its overlay, over two widgets where the meter and the progress panel sit.</summary>
+    private void AddTutorial(Scene scene, Transform managers, Canvas canvas, AudioManager audio)
+    {
+        if (!_options.Tutorial)
+            scene.Runtime.Settings.SetInt(TutorialHost.SeenKey, 1);
+        var meter = RectTransform.Create("Meter Place", canvas.Transform);
+        var progress = RectTransform.Create("Progress Place", canvas.Transform);
+        TutorialOverlay.Build(scene, managers, canvas, audio._musicSource, meter, progress);
+    }
+
     /// <summary>A joystick whose play area is the whole screen, as the game's is.</summary>
-    private static void AddJoystick(Scene scene)
+    private static Canvas AddJoystick(Scene scene)
     {
         var canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();
         var area = RectTransform.Create("Play Area", canvas.Transform);
@@ -316,6 +335,7 @@ internal sealed class GameScene : IDisposable
         handle.SceneObject.AddComponent<Image>().RaycastTarget = false;
         joystick.Background = background;
         joystick.Handle = handle;
+        return canvas;
     }
 
     private T? Add<T>(Scene scene, Transform parent) where T : Component, new() =>
