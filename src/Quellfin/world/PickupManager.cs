@@ -1,8 +1,38 @@
+using Quellfin.Consts.Enums;
 using Quellfin.Engine;
+using Quellfin.MetaClasses.Components;
+using Quellfin.MetaClasses.Enemies;
+using Quellfin.MetaClasses.PickupObjects;
 
 namespace Quellfin.Managers;
 
-/// <summary>The coins that dead people and broken props drop.</summary>
+/// <summary>
+/// The coins that dead people and broken props drop: the settings of each kind, how many drop, and their
+/// collection. Dropped pickups are its children. The scene hands it the dead, the broken and the collected.
+/// </summary>
 public class PickupManager : Behaviour
 {
+    internal PickupDict _pickupDict = new();
+
+    public PickupDict PickupDict => _pickupDict;
+
+    /// <summary>Drops coins of the people's kind where <paramref name="enemy"/> is.</summary>
+    public void SpawnPickup(Enemy enemy) => Spawn(Pickups.EnemyCoin, enemy.Transform.Position);
+
+    /// <summary>Drops coins of the props' kind where <paramref name="prop"/> is.</summary>
+    public void SpawnPickup(BreakableProp prop) => Spawn(Pickups.Coin, prop.Transform.Position);
+
+    /// <summary>How many pickups of the kind a drop makes, from a roll of 0 to 99 against its bands.</summary>
+    public float DecideHowManyToSpawn(Pickups pickupType) =>
+        _pickupDict[pickupType].Values.DropChances.DropCount(Random.Range(0, 100), Random);
+
+    public void CollectPickup(Pickup pickup) => pickup.OnPickUp();
+
+    private void Spawn(Pickups pickupType, Vec3 position)
+    {
+        var count = DecideHowManyToSpawn(pickupType);
+        var template = _pickupDict[pickupType].Template.SceneObject;
+        for (var i = 0; i < count; i++)
+            Instantiate(template, position, Quat.Identity, Transform);
+    }
 }

@@ -1,0 +1,15 @@
+using Quellfin.Engine;
+
+namespace Quellfin.MetaClasses.PickupObjects;
+
+/// <summary>One kind of pickup: the template a drop copies, the effect its collection shows, and its tuning.</summary>
+[Serializable]
+public sealed class PickupVariables
+{
+    public Pickup Template = null!;
+
+    /// <summary>Copied where a pickup is collected and removed when its particle effect's cycle is over.</summary>
+    public SceneObject CollectEffect = null!;
+
+    public PickupValues Values = new();
+}
