@@ -29,6 +29,7 @@ public static class GameSceneWiring
         var projectiles = Find<ProjectileManager>(scene);
         var net = Find<Immobilized>(scene);
         var audio = Find<AudioManager>(scene);
+        var pickups = Find<PickupManager>(scene);
         var tutorial = Find<TutorialHost>(scene);
 
         // Touch: steering while the finger is held; the leap when it lifts, in the air until the landing.
@@ -57,16 +58,21 @@ public static class GameSceneWiring
         hub._gameStateEvents.ResumeGameEvent.AddListener(game.SetGameStatePlaying);
         hub._gameStateEvents.GameOverEvent.AddListener(game.SetGameStateGameOver);
 
-        // The level's road: a death is counted, greys the body and takes its markers away, fills the meter and
-        // may let the level end (after the count); the end area then opens.
+        // The level's road: a death is counted, greys the body and takes its markers away, drops coins, fills
+        // the meter and may let the level end (after the count); the end area, with the whirlpool, then opens.
         hub._levelEvents.EnemyDiedEvent.AddListener(npcs.DecreaseRemainingEnemies);
         hub._levelEvents.EnemyDiedEvent.AddListener(npcs.MakeGrayScale);
         hub._levelEvents.EnemyDiedEvent.AddListener(PersonShell.HideMarkers);
+        hub._levelEvents.EnemyDiedEvent.AddListener(pickups.SpawnPickup);
         hub._levelEvents.EnemyDiedEvent.AddListener(_ => frenzy.IncreaseValue());
         hub._levelEvents.EnemyDiedEvent.AddListener(_ => level.CheckLevelEnd());
         hub._levelEvents.LevelCanEndEvent.AddListener(level.LevelEndTrigger.SceneObject.SetActive, true);
         hub._levelEvents.LevelCanEndEvent.AddListener(tutorial.EndTutorial);
         hub._levelEvents.PlayerInEndAreaEvent.AddListener(level.EndLevel);
+
+        // Coins: dropped by the dead and by broken props, collected on reaching the shark.
+        hub._propsEvents.PropBreakedEvent.AddListener(pickups.SpawnPickup);
+        hub._pickupsEvents.PickupCollectedEvent.AddListener(pickups.CollectPickup);
 
         // The tutorial opens when the shark first enters the level and moves on with each leap.
         hub._levelEvents.PlayerInStartAreaEvent.AddListener(tutorial.StartTutorial);

@@ -56,8 +56,9 @@ public static class LevelScene
         GameAudio.Fill(audio);
         People(Manager<NpcManager>(scene, managers));
         Boosts(scene, managers, canvas);
-        Manager<PickupManager>(scene, managers);
-        Areas(scene, Manager<LevelManager>(scene, managers));
+        var pickups = Manager<PickupManager>(scene, managers);
+        pickups._pickupDict = PickupSettings.Build();
+        Areas(scene, Manager<LevelManager>(scene, managers), pickups);
         Nets(Manager<ProjectileManager>(scene, managers));
         Manager<CameraManager>(scene, managers)._mapCamera = mapCamera;
         Manager<PropManagement>(scene, managers);
@@ -195,7 +196,8 @@ public static class LevelScene
         scene.CreateObject("Immobilized", boosts.Transform).AddComponent<Immobilized>();
     }
 
-    private static void Areas(Scene scene, LevelManager level)
+    /// <summary>The level's start and end areas; the whirlpool sits in the end area and opens with it.</summary>
+    private static void Areas(Scene scene, LevelManager level, PickupManager pickups)
     {
         var start = scene.CreateObject("Level Start");
         var startTrigger = start.AddComponent<BoxCollider>();
@@ -208,6 +210,7 @@ public static class LevelScene
         endTrigger.IsTrigger = true;
         endTrigger.Radius = 1.5f;
         level._levelEndTrigger = endTrigger;
+        scene.Instantiate(WhirlpoolTemplate.Build(pickups.Transform), end.Transform);
     }
 
     /// <summary>A warm tint for the frenzy and a net pattern for the shark held in a net.</summary>

@@ -237,7 +237,9 @@ internal sealed class GameScene : IDisposable
         var boosts = Add<BoostsManager>(scene, managers);
         if (boosts is not null)
             AddBoosts(scene, boosts);
-        Add<PickupManager>(scene, managers);
+        var pickups = Add<PickupManager>(scene, managers);
+        if (pickups is not null)
+            pickups._pickupDict = PickupSettings.Build();
         var levelManager = Add<LevelManager>(scene, managers);
         var projectiles = Add<ProjectileManager>(scene, managers);
         if (projectiles is not null && _options.Nets is { } nets)

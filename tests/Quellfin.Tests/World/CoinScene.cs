@@ -9,8 +9,7 @@ namespace Quellfin.Tests.World;
 
 /// <summary>
 /// A started game scene whose pickup manager has both coin kinds, with the default values and the game's coin
-/// and sparkle, and whose collected pickups reach <see cref="PickupManager.CollectPickup"/> as the game
-/// scene's wiring will have them.
+/// and sparkle; the game scene's wiring takes collected pickups to <see cref="PickupManager.CollectPickup"/>.
 /// </summary>
 internal sealed class CoinScene : IDisposable
 {
@@ -21,9 +20,8 @@ internal sealed class CoinScene : IDisposable
             { Pickups.Coin, Kind() },
             { Pickups.EnemyCoin, Kind() },
         };
-        // Ahead of the collection, so that they see the coin before anything is done with it.
+        // After the collection, which only asks for the coin's removal at the end of the frame.
         Game.Get<EventManager>()._pickupsEvents.PickupCollectedEvent.AddListener(OnCollected);
-        Game.Get<EventManager>()._pickupsEvents.PickupCollectedEvent.AddListener(Manager.CollectPickup);
         PutShark(Vec3.Zero);
     }
 
