@@ -33,10 +33,10 @@ public class GroundBreakPositioner : Behaviour
 
     public IEnumerator PlayingGroundShatterEffect(Vec3 startPos, Vec3 endPos)
     {
-        yield return Move(startPos, endPos);
+        yield return Move(StartRoutine(Wait(MoveTime)), startPos, endPos);
         _myParticles.Play();
         yield return new WaitForSeconds(HoldTime);
-        yield return Move(endPos, startPos);
+        yield return Move(StartRoutine(Wait(MoveTime)), endPos, startPos);
     }
 
     protected override void Start()
@@ -45,10 +45,21 @@ public class GroundBreakPositioner : Behaviour
         _myParticles = GetComponent<ParticleEffect>()!;
     }
 
-    private IEnumerator Move(Vec3 from, Vec3 to)
+    private static IEnumerator Wait(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+    }
+
+    /// <summary>
+    /// Blends from <paramref name="from"/> to <paramref name="to"/> by the frame times summed so far, until
+    /// <paramref name="timer"/> has run out. The engine's timer counts game time exactly, where summed floats
+    /// would fall short of the move time and add a frame; it was started first, so in its last frame it is
+    /// done before this looks at it.
+    /// </summary>
+    private IEnumerator Move(Routine timer, Vec3 from, Vec3 to)
     {
         var t = 0f;
-        while (t < MoveTime)
+        while (!timer.IsDone)
         {
             Transform.Position = Vec3.Lerp(from, to, Math.Clamp(t / MoveTime, 0f, 1f));
             t += Time.DeltaTime;
