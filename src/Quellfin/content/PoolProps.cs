@@ -13,7 +13,7 @@ public static class PoolProps
     {
         var props = new SceneObject("Props Pool");
         Place(props, CrateTemplate.Build(), 15.2f, 3f);
-        Place(props, BeachHutTemplate.Build(), -12.5f, 10.5f);
+        Place(props, BeachHutTemplate.Build(), -11.6f, 10f);
         Place(props, UmbrellaTemplate.Build(), 10.5f, 11.2f);
         Place(props, SandCastleTemplate.Build(), -4f, -15.3f);
         return props;
