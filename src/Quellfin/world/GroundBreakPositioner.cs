@@ -1,7 +1,7 @@
 using System.Collections;
+using Quellfin.Consts.Enums;
 using Quellfin.Engine;
 using Quellfin.Helpers;
-using Quellfin.Consts.Enums;
 using Quellfin.Managers;
 
 namespace Quellfin.MetaClasses.Effects;
