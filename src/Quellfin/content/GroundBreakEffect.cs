@@ -12,8 +12,8 @@ public static class GroundBreakEffect
     /// <summary>The raised height: the ring's top just clears the pool's surface.</summary>
     public const float PeakHeight = 0.3f;
 
-    /// <summary>The resting height, well under the surface.</summary>
-    public const float RestHeight = -1f;
+    /// <summary>The resting height: under the pool's floor, out of sight.</summary>
+    public const float RestHeight = -3f;
 
     private const int Shards = 10;
     private static readonly Rgba Sand = new(0.93f, 0.82f, 0.56f);
