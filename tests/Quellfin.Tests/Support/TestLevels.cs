@@ -1,7 +1,7 @@
+using Quellfin.Content;
 using Quellfin.Engine;
 using Quellfin.Managers;
 using Quellfin.MetaClasses;
-using Quellfin.MetaClasses.Components;
 using Quellfin.MetaClasses.Enemies;
 
 namespace Quellfin.Tests.Support;
@@ -50,7 +50,7 @@ internal static class TestLevels
         holder.EnemyVariables.IndividualNpcDict.Add(civilian.Transform, new NpcSpesificVariables());
 
         var props = new SceneObject($"Props {name}");
-        ChildOf(props, "Crate").AddComponent<BreakableProp>();
+        CrateTemplate.Build().Transform.SetParent(props.Transform, worldPositionStays: false);
 
         return new Level_SO
         {
