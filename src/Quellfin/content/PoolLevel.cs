@@ -13,7 +13,7 @@ public static class PoolLevel
     private const int Corners = 24;
     private const float WaterHeight = 0.25f;
     private const float FloorHeight = -2.5f;
-    private const float BankHeight = 0.7f;
+    private const float BankHeight = PoolProps.BankHeight;
     private const float BankWidth = 40f;
 
     private static readonly Rgba Sand = new(0.93f, 0.84f, 0.62f);
@@ -40,7 +40,7 @@ public static class PoolLevel
             Map = Map(),
             StartPoint = new Vec3(0f, 0f, -5f),
             EndPoint = new Vec3(0f, 0f, 9f),
-            AllProps = new SceneObject("Props Pool"),
+            AllProps = PoolProps.Build(),
             EnemyVariables = enemies,
         };
     }
@@ -66,7 +66,10 @@ public static class PoolLevel
         var map = new SceneObject("Map Pool");
         Visual(map, "Floor", MeshBuilder.Plane(2f * Radius + 2f, 2f * Radius + 2f), WetSand, FloorHeight);
         Visual(map, "Pool Side", LevelBorder.Wall(outline, FloorHeight, BankHeight), WetSand, 0f);
-        Visual(map, "Bank", Bank(outline, BankWidth), Sand, BankHeight);
+        var bank = Visual(map, "Bank", Bank(outline, BankWidth), Sand, BankHeight);
+        // Solid, so that what breaks on the bank lands on it.
+        bank.SceneObject.Layer = GameLayers.Ground;
+        bank.SceneObject.AddComponent<MeshCollider>().Mesh = bank.Mesh;
         Visual(map, "Water", MeshBuilder.Plane(2f * Radius + 1f, 2f * Radius + 1f), Water, WaterHeight).SharedMaterial!.Transparent = true;
 
         var floor = TemplateParts.Child(map.Transform, "Floor Collider", new Vec3(0f, FloorHeight - 0.5f, 0f));

@@ -3,6 +3,7 @@ using Quellfin.Content;
 using Quellfin.Engine;
 using Quellfin.Managers;
 using Quellfin.MetaClasses;
+using Quellfin.MetaClasses.Effects;
 using Quellfin.MetaClasses.PlayerBoosts;
 using Quellfin.MetaClasses.UI;
 
@@ -30,6 +31,9 @@ public static class GameSceneWiring
         var net = Find<Immobilized>(scene);
         var audio = Find<AudioManager>(scene);
         var pickups = Find<PickupManager>(scene);
+        var props = Find<PropManagement>(scene);
+        var groundBreak = Find<GroundBreakPositioner>(scene);
+        var blood = Find<BloodSplashPositioner>(scene);
         var tutorial = Find<TutorialHost>(scene);
 
         // Touch: steering while the finger is held; the leap when it lifts, in the air until the landing.
@@ -40,9 +44,11 @@ public static class GameSceneWiring
         hub._touchEvents.TouchEndedEvent.AddListener(movement.Jump);
         hub._touchEvents.TouchEndedEvent.AddListener(tutorial.ProceedTutorial);
 
-        // The shark.
+        // The shark: a landing cracks the ground under it, shakes the camera and breaks the props around it.
         hub._playerEvents.PlayerLandedEvent.AddListener(game.SetPlayerStateToSubmerged);
         hub._playerEvents.PlayerLandedEvent.AddListener(camera.ShakeCamera);
+        hub._playerEvents.PlayerLandedEvent.AddListener(groundBreak.PlayGroundShatterEffect);
+        hub._playerEvents.PlayerLandedEvent.AddListener(props.ExplodeProps);
         hub._playerEvents.PlayerDiedEvent.AddListener(game.KillPlayer);
         hub._playerEvents.PlayerCollidedEvent.AddListener(npcs.HitNpc);
         // A bite is heard for every touch that can hurt: those in the air (a swimming shark's touch is harmless).
@@ -58,12 +64,13 @@ public static class GameSceneWiring
         hub._gameStateEvents.ResumeGameEvent.AddListener(game.SetGameStatePlaying);
         hub._gameStateEvents.GameOverEvent.AddListener(game.SetGameStateGameOver);
 
-        // The level's road: a death is counted, greys the body and takes its markers away, drops coins, fills
+        // The level's road: a death is counted, greys the body and takes its markers away, drops coins, splashes, fills
         // the meter and may let the level end (after the count); the end area, with the whirlpool, then opens.
         hub._levelEvents.EnemyDiedEvent.AddListener(npcs.DecreaseRemainingEnemies);
         hub._levelEvents.EnemyDiedEvent.AddListener(npcs.MakeGrayScale);
         hub._levelEvents.EnemyDiedEvent.AddListener(PersonShell.HideMarkers);
         hub._levelEvents.EnemyDiedEvent.AddListener(pickups.SpawnPickup);
+        hub._levelEvents.EnemyDiedEvent.AddListener(blood.SplashBlood);
         hub._levelEvents.EnemyDiedEvent.AddListener(_ => frenzy.IncreaseValue());
         hub._levelEvents.EnemyDiedEvent.AddListener(_ => level.CheckLevelEnd());
         hub._levelEvents.LevelCanEndEvent.AddListener(level.LevelEndTrigger.SceneObject.SetActive, true);

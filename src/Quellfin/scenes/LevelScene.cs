@@ -61,7 +61,9 @@ public static class LevelScene
         Areas(scene, Manager<LevelManager>(scene, managers), pickups);
         Nets(Manager<ProjectileManager>(scene, managers));
         Manager<CameraManager>(scene, managers)._mapCamera = mapCamera;
-        Manager<PropManagement>(scene, managers);
+        PropManagerValues.Fill(Manager<PropManagement>(scene, managers));
+        GroundBreakEffect.Build(scene);
+        BloodSplashEffect.Build(scene);
         Manager<TimeManager>(scene, managers);
         ScreenEffects(scene, managers);
         Tutorial(scene, managers, canvas, audio, ui);

@@ -251,6 +251,8 @@ internal sealed class GameScene : IDisposable
         Add<TimeManager>(scene, managers);
         if (_options.LeftOut != typeof(Player))
             AddBaseValues(scene, managers);
+        GroundBreakEffect.Build(scene);
+        BloodSplashEffect.Build(scene);
         var canvas = AddJoystick(scene);
         if (audio is not null)
             AddTutorial(scene, managers, canvas, audio);

@@ -14,6 +14,8 @@ internal static class TestLevels
 {
     public static readonly Vec3 MapLocalPosition = new(1f, -2f, 3f);
 
+    public static readonly Vec3 CratePosition = new(25f, 0f, -25f);
+
     public static List<Level_SO> Build(int count, IReadOnlyCollection<int>? marked = null, bool withLogic = true, string prefix = "")
     {
         var levels = new List<Level_SO>(count);
@@ -50,7 +52,10 @@ internal static class TestLevels
         holder.EnemyVariables.IndividualNpcDict.Add(civilian.Transform, new NpcSpesificVariables());
 
         var props = new SceneObject($"Props {name}");
-        CrateTemplate.Build().Transform.SetParent(props.Transform, worldPositionStays: false);
+        // Off to the side, where it is in no test's way.
+        var crate = CrateTemplate.Build().Transform;
+        crate.SetParent(props.Transform, worldPositionStays: false);
+        crate.LocalPosition = CratePosition;
 
         return new Level_SO
         {

@@ -1,3 +1,4 @@
+using Quellfin.Managers;
 using Quellfin.Content;
 using Quellfin.Engine;
 using Quellfin.MetaClasses.Components;
@@ -55,7 +56,7 @@ public sealed class BreakablePropTests
         var prop = game.Prop(1);
         bool? brokenWhenHeard = null;
         game.GameManager.EventManager._propsEvents.PropBreakedEvent.AddListener(p => brokenWhenHeard = p.IsBroken);
-        var objects = game.Scene.EnumerateTransforms(includeInactive: true).Count();
+        var objects = ObjectsBesideCoins(game);
 
         prop.Break();
 
@@ -66,7 +67,14 @@ public sealed class BreakablePropTests
         Assert.All(prop.Fragments(), static part => Assert.True(part.ActiveInHierarchy));
         Assert.False(prop.Values.meshRenderer.Enabled);
         Assert.False(prop.Values.meshCollider.Enabled);
-        Assert.Equal(objects, game.Scene.EnumerateTransforms(includeInactive: true).Count());
+        Assert.Equal(objects, ObjectsBesideCoins(game));
+    }
+
+    /// <summary>The scene's objects but the coins that the game scene drops for a broken prop.</summary>
+    private static int ObjectsBesideCoins(GameScene game)
+    {
+        var coins = game.Get<PickupManager>().Transform;
+        return game.Scene.EnumerateTransforms(includeInactive: true).Count(t => !t.IsChildOf(coins));
     }
 
     [Fact]

@@ -47,7 +47,6 @@ public sealed class EffectPlacerTests
         using var game = Support.People.Started(static _ => { }, new GameSceneOptions
         {
             LevelCount = 1,
-            BuildFirst = static scene => BloodSplashEffect.Build(scene),
         });
         var template = Support.People.Template<Bystander>("Bather");
         template.GetComponent<Bystander>()!._values = new MetaClasses.Enemies.EnemyBaseVariables { Health = 1, Color = Rgba.Red };
@@ -74,7 +73,6 @@ public sealed class EffectPlacerTests
         using var game = Support.People.Started(static _ => { }, new GameSceneOptions
         {
             LevelCount = 1,
-            BuildFirst = static scene => BloodSplashEffect.Build(scene),
         });
         var green = new Rgba(0.1f, 0.8f, 0.2f);
         var template = Support.People.Template<Bystander>("Hunter");

@@ -9,8 +9,8 @@ using Quellfin.Tests.Support;
 namespace Quellfin.Tests.World;
 
 /// <summary>
-/// The world's effects bound as the game scene binds them: a landing raises the ground break under the shark
-/// and breaks the props around it; a death splashes. The bindings are made here, after the scene's own.
+/// The world's effects through the game scene's wiring: a landing raises the ground break under the shark
+/// and breaks the props around it; a death splashes.
 /// </summary>
 [Collection(ProcessWide.Name)]
 public sealed class LandingAndDeathTests
@@ -19,13 +19,9 @@ public sealed class LandingAndDeathTests
     public void A_landing_breaks_the_props_around_the_shark_and_raises_the_ground_break_under_it()
     {
         using var game = PropLevel.Started(
-            static scene => GroundBreakEffect.Build(scene),
             (CrateTemplate.Build(), PropLevel.Shark + new Vec3(2f, 0f, 1f)),
             (UmbrellaTemplate.Build(), PropLevel.Shark + new Vec3(-6f, 0f, 0f)));
         var ground = game.Get<GroundBreakPositioner>();
-        var landed = game.GameManager.EventManager._playerEvents.PlayerLandedEvent;
-        landed.AddListener(ground.PlayGroundShatterEffect);
-        landed.AddListener(game.Props().ExplodeProps);
         var takeOff = game.Shark.Transform.Position;
 
         game.Movement.Jump();
@@ -46,10 +42,8 @@ public sealed class LandingAndDeathTests
         using var game = Support.People.Started(static _ => { }, new GameSceneOptions
         {
             LevelCount = 1,
-            BuildFirst = static scene => BloodSplashEffect.Build(scene),
         });
         var splash = game.Get<BloodSplashPositioner>();
-        game.GameManager.EventManager._levelEvents.EnemyDiedEvent.AddListener(splash.SplashBlood);
         var template = Support.People.Template<Bystander>("Bather");
         template.GetComponent<Bystander>()!._values = new EnemyBaseVariables { Health = 1, Color = new Rgba(0.8f, 0.08f, 0.1f) };
         var person = game.Spawn(template, new Vec3(-2f, 0f, 6f));
