@@ -25,6 +25,8 @@ public static class CoinTemplate
     {
         var coin = new SceneObject("Coin") { Layer = GameLayers.Pickup };
         var collider = coin.AddComponent<SphereCollider>();
+        // A trigger: with nothing to slow a coin down, a fragment or a body knocking it would send it out of reach.
+        collider.IsTrigger = true;
         collider.Center = new Vec3(0f, FloatHeight, 0f);
         collider.Radius = Radius;
         coin.AddComponent<Rigidbody>().UseGravity = false;
