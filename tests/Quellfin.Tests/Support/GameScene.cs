@@ -31,6 +31,10 @@ internal sealed record GameSceneOptions
 
     /// <summary>Builds extra objects before the standard ones.</summary>
     public Action<Scene>? BuildFirst { get; init; }
+
+    /// <summary>A data folder of the test's own, kept after the game, so that a second game starts from what
+    /// the first one stored; a fresh temporary folder when empty.</summary>
+    public string? DataFolder { get; init; }
 }
 
 /// <summary>Every event the hub fired, in order, with its argument.</summary>
@@ -108,6 +112,7 @@ internal sealed class GameScene : IDisposable
     {
         ProcessWide.Reset();
         _options = options ?? new GameSceneOptions();
+        World = new TestWorld(_options.DataFolder);
         Levels = TestLevels.Build(_options.LevelCount, _options.Marked, _options.WithLevelLogic);
         if (!_options.LevelsInEditor)
             TestLevels.Register(World.Runtime.Resources, Levels);
@@ -116,7 +121,7 @@ internal sealed class GameScene : IDisposable
         World.Load(SceneName, Build);
     }
 
-    public TestWorld World { get; } = new();
+    public TestWorld World { get; }
 
     /// <summary>
     /// A game scene past its first frame, with an empty journal. The shark begins inside the start area, so
@@ -162,6 +167,13 @@ internal sealed class GameScene : IDisposable
     public Animator SharkAnimator => Object("Body").GetComponent<Animator>()!;
 
     public Animator LevelProgressAnimator => Object("Level Progress").GetComponent<Animator>()!;
+
+    public UIManager UI => Get<UIManager>();
+
+    public UIArrowsManager Arrows => Get<UIArrowsManager>();
+
+    /// <summary>The screen panels' buttons; their actions are each test's own.</summary>
+    public GameCanvasButtons Buttons { get; private set; } = null!;
 
     public T Get<T>() where T : class =>
         Scene.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
@@ -209,10 +221,8 @@ internal sealed class GameScene : IDisposable
             movement._followingYPath = LeapCurve();
         var ui = Add<UIManager>(scene, managers);
         if (ui is not null)
-        {
-            ui._levelProgressPanel.Panel = scene.CreateObject("Level Progress", ui.Transform).AddAnimator("Highlight");
             ui._healthBarTemplate = new SceneObject("Shark Health Segment");
-        }
+        var arrows = Add<UIArrowsManager>(scene, managers);
         var audio = Add<AudioManager>(scene, managers);
         if (audio is not null)
             GameAudio.Fill(audio);
@@ -230,7 +240,9 @@ internal sealed class GameScene : IDisposable
         Add<TimeManager>(scene, managers);
         if (_options.LeftOut != typeof(Player))
             AddBaseValues(scene, managers);
-        AddJoystick(scene);
+        var canvas = AddJoystick(scene);
+        if (ui is not null && arrows is not null)
+            Buttons = GameCanvas.Build(canvas, ui, arrows);
 
         var startArea = scene.CreateObject("Level Start");
         startArea.AddComponent<BoxCollider>().IsTrigger = true;
@@ -287,7 +299,7 @@ internal sealed class GameScene : IDisposable
     }
 
     /// <summary>A joystick whose play area is the whole screen, as the game's is.</summary>
-    private static void AddJoystick(Scene scene)
+    private static Canvas AddJoystick(Scene scene)
     {
         var canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();
         var area = RectTransform.Create("Play Area", canvas.Transform);
@@ -304,6 +316,7 @@ internal sealed class GameScene : IDisposable
         handle.SceneObject.AddComponent<Image>().RaycastTarget = false;
         joystick.Background = background;
         joystick.Handle = handle;
+        return canvas;
     }
 
     private T? Add<T>(Scene scene, Transform parent) where T : Component, new() =>
