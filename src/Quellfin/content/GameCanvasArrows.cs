@@ -9,8 +9,8 @@ namespace Quellfin.Content;
 /// </summary>
 public static class GameCanvasArrows
 {
-    /// <summary>The circle's radius on the arrows' scale (100 = 1080 units): 389 units.</summary>
-    public const float Distance = 36f;
+    /// <summary>The circle's radius on the arrows' scale (100 = 1080 units): 324 units.</summary>
+    public const float Distance = 30f;
 
     public static void Build(Canvas canvas, UIArrowsManager arrows)
     {
