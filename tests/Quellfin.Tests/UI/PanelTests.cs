@@ -103,6 +103,40 @@ public sealed class PanelTests
         Assert.True(Shows(game.UI._levelCompletedPanel));
     }
 
+    [Fact]
+    public void The_sharks_death_ending_the_game_opens_the_died_panel()
+    {
+        using var data = new StoredData();
+        using var game = Started(data);
+        // The scene's bindings: the death ends the game after the shark is dead, the panel opens after the state.
+        var hub = game.GameManager.EventManager;
+        hub._playerEvents.PlayerDiedEvent.AddListener(game.GameManager.EndGame);
+        hub._gameStateEvents.GameOverEvent.AddListener(game.UI.OpenGameOverPanel);
+
+        hub.InvokePlayerDiedEvent();
+        game.Step();
+
+        Assert.True(Shows(game.UI._gameOverPanel));
+        Assert.False(Shows(game.UI._levelCompletedPanel));
+    }
+
+    [Fact]
+    public void A_tap_on_the_pause_button_is_the_buttons_and_never_the_sharks()
+    {
+        using var game = GameScene.Started();
+        game.Buttons.Pause.OnClick.AddListener(game.GameManager.PauseGame);
+        game.GameManager.EventManager._gameStateEvents.PauseGameEvent.AddListener(game.UI.OpenPausePanel);
+        game.Step();
+        var centre = game.Buttons.Pause.RectTransform.ScreenBounds.Center;
+
+        game.Fingers.Press(0, centre);
+        game.Fingers.Release(0);
+        game.Step();
+
+        Assert.Equal(["PauseGameEvent"], game.Events.Names);
+        Assert.True(game.Object("Pause Panel").ActiveSelf);
+    }
+
     [Theory]
     [InlineData(PlayerStates.Dead)]
     [InlineData(PlayerStates.Submerged)]
