@@ -21,6 +21,7 @@ public class ScoreManager : Behaviour
     /// <summary>The score's and high score's animators may be empty; the multiplier's may not.</summary>
     internal ScoreUI<Animator> _animations = new();
 
+    /// <summary>Kept for the scene; nothing reads it.</summary>
     internal ScoreUI<Image> _images = new();
 
     [NonSerialized] private GameManager _gameManager = null!;
