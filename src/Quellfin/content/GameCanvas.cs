@@ -10,11 +10,12 @@ namespace Quellfin.Content;
 /// </summary>
 public static class GameCanvas
 {
-    public static GameCanvasButtons Build(Canvas canvas, UIManager ui, UIArrowsManager arrows)
+    /// <summary>Builds the pieces; the buttons' actions are the scene's (<see cref="GameCanvasButtons.In"/>).</summary>
+    public static void Build(Canvas canvas, UIManager ui, UIArrowsManager arrows)
     {
         GameCanvasArrows.Build(canvas, arrows);
         GameCanvasScore.Build(canvas, ui);
         GameCanvasLevelProgress.Build(canvas, ui);
-        return GameCanvasPanels.Build(canvas, ui);
+        GameCanvasPanels.Build(canvas, ui);
     }
 }

@@ -12,7 +12,23 @@ public sealed record GameCanvasButtons(
     Button Options,
     Button OptionsBack,
     Button Retry,
-    Button NextLevel);
+    Button NextLevel)
+{
+    /// <summary>The buttons that <see cref="GameCanvasPanels.Build"/> made in the scene, shown or not.</summary>
+    public static GameCanvasButtons In(Scene scene)
+    {
+        var buttons = scene.FindObjectsOfType<Button>(includeInactive: true);
+        Button Named(string name) =>
+            buttons.Find(b => b.Name == name) ?? throw new InvalidOperationException($"The scene has no button '{name}'.");
+        return new GameCanvasButtons(
+            Named(GameCanvasPanels.PauseButton),
+            Named(GameCanvasPanels.ResumeButton),
+            Named(GameCanvasPanels.OptionsButton),
+            Named(GameCanvasPanels.BackButton),
+            Named(GameCanvasPanels.RetryButton),
+            Named(GameCanvasPanels.NextLevelButton));
+    }
+}
 
 /// <summary>
 /// The pause button (top right) and the panels over the play: pause, its options (music and sound volume,
@@ -21,16 +37,23 @@ public sealed record GameCanvasButtons(
 /// </summary>
 public static class GameCanvasPanels
 {
+    public const string PauseButton = "Pause Button";
+    public const string ResumeButton = "Resume Button";
+    public const string OptionsButton = "Options Button";
+    public const string BackButton = "Back Button";
+    public const string RetryButton = "Retry Button";
+    public const string NextLevelButton = "Next Level Button";
+
     private static readonly Vec2 CardSize = new(760f, 600f);
 
-    public static GameCanvasButtons Build(Canvas canvas, UIManager ui)
+    public static void Build(Canvas canvas, UIManager ui)
     {
-        var pause = PauseButton(canvas);
+        PauseSign(canvas);
 
         var pausePanel = Panel(canvas, "Pause Panel");
         var pauseCard = Modal(pausePanel, "PAUSED", CardSize);
-        var resume = Button("Resume Button", pauseCard.Transform, new Vec2(0f, 250f), "RESUME");
-        var options = Button("Options Button", pauseCard.Transform, new Vec2(0f, 110f), "OPTIONS");
+        Button(ResumeButton, pauseCard.Transform, new Vec2(0f, 250f), "RESUME");
+        Button(OptionsButton, pauseCard.Transform, new Vec2(0f, 110f), "OPTIONS");
         ui._pausePanel = pausePanel;
 
         var optionsPanel = Panel(canvas, "Options Panel");
@@ -39,12 +62,11 @@ public static class GameCanvasPanels
         controls.MusicSlider = VolumeSlider(optionsCard, "Music", -170f);
         controls.SfxSlider = VolumeSlider(optionsCard, "Sound", -270f);
         controls.ToggleGore = GoreToggle(optionsCard, -370f);
-        var back = Button("Back Button", optionsCard.Transform, new Vec2(0f, 50f), "BACK");
+        Button(BackButton, optionsCard.Transform, new Vec2(0f, 50f), "BACK");
         ui._pauseOptionsPanel.Panel = optionsPanel;
 
-        var retry = EndPanel(canvas, "Game Over Panel", "CAUGHT!", "RETRY", ui._gameOverPanel);
-        var next = EndPanel(canvas, "Level Completed Panel", "LEVEL CLEAR!", "NEXT LEVEL", ui._levelCompletedPanel);
-        return new GameCanvasButtons(pause, resume, options, back, retry, next);
+        EndPanel(canvas, "Game Over Panel", "CAUGHT!", RetryButton, "RETRY", ui._gameOverPanel);
+        EndPanel(canvas, "Level Completed Panel", "LEVEL CLEAR!", NextLevelButton, "NEXT LEVEL", ui._levelCompletedPanel);
     }
 
     /// <summary>A panel over the whole screen, hidden until it is opened.</summary>
@@ -56,15 +78,15 @@ public static class GameCanvasPanels
     }
 
     /// <summary>A round button with the two bars of a pause sign.</summary>
-    private static Button PauseButton(Canvas canvas)
+    private static void PauseSign(Canvas canvas)
     {
-        var rect = Pinned("Pause Button", canvas.Transform, new Vec2(1f, 1f), new Vec2(-40f, -36f), new Vec2(112f, 112f));
+        var rect = Pinned(PauseButton, canvas.Transform, new Vec2(1f, 1f), new Vec2(-40f, -36f), new Vec2(112f, 112f));
         var face = rect.SceneObject.AddComponent<Image>();
         face.Color = Backing;
         face.Shape = ImageShape.Ellipse;
         foreach (var x in (float[])[-16f, 16f])
             Fill(Pinned("Bar", rect.Transform, new Vec2(0.5f, 0.5f), new Vec2(x, 0f), new Vec2(18f, 52f)), White, 6f);
-        return rect.SceneObject.AddComponent<Button>();
+        rect.SceneObject.AddComponent<Button>();
     }
 
     /// <summary>A captioned slider from 0 to 1 on one line of the card.</summary>
@@ -108,14 +130,14 @@ public static class GameCanvasPanels
     }
 
     /// <summary>An end-of-game panel: its title, the level and the score, and one button.</summary>
-    private static Button EndPanel(Canvas canvas, string name, string title, string buttonCaption, GameOverPanel record)
+    private static void EndPanel(Canvas canvas, string name, string title, string buttonName, string buttonCaption, GameOverPanel record)
     {
         var panel = Panel(canvas, name);
         panel.SceneObject.AddComponent<CanvasGroup>();
         var card = Modal(panel, title, CardSize);
         record.PanelContext.LevelText = CaptionedValue(card, "Level", "LEVEL", -170f);
         record.PanelContext.ScoreText = CaptionedValue(card, "Score", "SCORE", -260f);
-        var button = Button($"{name} Button", card.Transform, new Vec2(0f, 60f), buttonCaption);
+        Button(buttonName, card.Transform, new Vec2(0f, 60f), buttonCaption);
 
         var controller = new AnimatorController(name);
         controller.AddState(UIManager.OpenAnimation, new AnimationClip(UIManager.OpenAnimation)
@@ -130,6 +152,5 @@ public static class GameCanvasPanels
         var animator = panel.SceneObject.AddComponent<Animator>();
         animator.Controller = controller;
         record.PanelAnimation = animator;
-        return button;
     }
 }

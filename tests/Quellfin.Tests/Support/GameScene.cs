@@ -172,8 +172,8 @@ internal sealed class GameScene : IDisposable
 
     public UIArrowsManager Arrows => Get<UIArrowsManager>();
 
-    /// <summary>The screen panels' buttons; their actions are each test's own.</summary>
-    public GameCanvasButtons Buttons { get; private set; } = null!;
+    /// <summary>The screen panels' buttons.</summary>
+    public GameCanvasButtons Buttons => GameCanvasButtons.In(Scene);
 
     public T Get<T>() where T : class =>
         Scene.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
@@ -242,7 +242,7 @@ internal sealed class GameScene : IDisposable
             AddBaseValues(scene, managers);
         var canvas = AddJoystick(scene);
         if (ui is not null && arrows is not null)
-            Buttons = GameCanvas.Build(canvas, ui, arrows);
+            GameCanvas.Build(canvas, ui, arrows);
 
         var startArea = scene.CreateObject("Level Start");
         startArea.AddComponent<BoxCollider>().IsTrigger = true;
