@@ -43,6 +43,10 @@ internal sealed record GameSceneOptions
 
     /// <summary>Tuning records of hunter kinds, in the NPC manager's map before the first frame places the level.</summary>
     public IReadOnlyDictionary<AttackableNpcs, HunterVariables>? Hunters { get; init; }
+
+    /// <summary>A data folder of the test's own, kept after the game, so that a second game starts from what
+    /// the first one stored; a fresh temporary folder when empty.</summary>
+    public string? DataFolder { get; init; }
 }
 
 /// <summary>Every event the hub fired, in order, with its argument.</summary>
@@ -120,6 +124,7 @@ internal sealed class GameScene : IDisposable
     {
         ProcessWide.Reset();
         _options = options ?? new GameSceneOptions();
+        World = new TestWorld(_options.DataFolder);
         Levels = TestLevels.Build(_options.LevelCount, _options.Marked, _options.WithLevelLogic);
         if (!_options.LevelsInEditor)
             TestLevels.Register(World.Runtime.Resources, Levels);
@@ -128,7 +133,7 @@ internal sealed class GameScene : IDisposable
         World.Load(SceneName, Build);
     }
 
-    public TestWorld World { get; } = new();
+    public TestWorld World { get; }
 
     /// <summary>
     /// A game scene past its first frame, with an empty journal. The shark begins inside the start area, so
@@ -174,6 +179,13 @@ internal sealed class GameScene : IDisposable
     public Animator SharkAnimator => Object("Body").GetComponent<Animator>()!;
 
     public Animator LevelProgressAnimator => Object("Level Progress").GetComponent<Animator>()!;
+
+    public UIManager UI => Get<UIManager>();
+
+    public UIArrowsManager Arrows => Get<UIArrowsManager>();
+
+    /// <summary>The screen panels' buttons.</summary>
+    public GameCanvasButtons Buttons => GameCanvasButtons.In(Scene);
 
     public T Get<T>() where T : class =>
         Scene.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
@@ -221,10 +233,8 @@ internal sealed class GameScene : IDisposable
             movement._followingYPath = LeapCurve();
         var ui = Add<UIManager>(scene, managers);
         if (ui is not null)
-        {
-            ui._levelProgressPanel.Panel = scene.CreateObject("Level Progress", ui.Transform).AddAnimator("Highlight");
             ui._healthBarTemplate = new SceneObject("Shark Health Segment");
-        }
+        var arrows = Add<UIArrowsManager>(scene, managers);
         var audio = Add<AudioManager>(scene, managers);
         if (audio is not null)
             GameAudio.Fill(audio);
@@ -254,6 +264,8 @@ internal sealed class GameScene : IDisposable
         GroundBreakEffect.Build(scene);
         BloodSplashEffect.Build(scene);
         var canvas = AddJoystick(scene);
+        if (ui is not null && arrows is not null)
+            GameCanvas.Build(canvas, ui, arrows);
         if (audio is not null)
             AddTutorial(scene, managers, canvas, audio);
 

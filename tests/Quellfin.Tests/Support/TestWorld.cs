@@ -14,13 +14,14 @@ internal sealed class TestWorld : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("quellfin-game-test-").FullName;
     private readonly List<LogEntry> _entries = [];
 
-    public TestWorld()
+    /// <param name="dataFolder">Where the stored settings live; the world's own temporary folder when null.</param>
+    public TestWorld(string? dataFolder = null)
     {
         // A test may look a layer up by name before it reaches any of the game's code.
         GameLayers.Register();
         Host = new HeadlessHost(new EngineOptions
         {
-            DataFolder = _folder,
+            DataFolder = dataFolder ?? _folder,
             ResourceFolder = _folder,
             UrlOpener = Urls,
             Log = new Log { Sink = _entries.Add },
