@@ -16,6 +16,9 @@ namespace Quellfin.Scenes;
 /// </summary>
 public static class GameSceneWiring
 {
+    /// <summary>The died panel's closing, before the reload.</summary>
+    private const float RetryDelay = 0.25f;
+
     /// <summary>Wires the hub of a built game scene to every manager, boost and effect the scene holds.</summary>
     public static void Wire(Scene scene)
     {
@@ -35,6 +38,8 @@ public static class GameSceneWiring
         var groundBreak = Find<GroundBreakPositioner>(scene);
         var blood = Find<BloodSplashPositioner>(scene);
         var tutorial = Find<TutorialHost>(scene);
+        var ui = Find<UIManager>(scene);
+        var arrows = Find<UIArrowsManager>(scene);
 
         // Touch: steering while the finger is held; the leap when it lifts, in the air until the landing.
         // A leap is also the way out of a net: it tears every net holding the shark before it takes off.
@@ -49,8 +54,17 @@ public static class GameSceneWiring
         hub._playerEvents.PlayerLandedEvent.AddListener(camera.ShakeCamera);
         hub._playerEvents.PlayerLandedEvent.AddListener(groundBreak.PlayGroundShatterEffect);
         hub._playerEvents.PlayerLandedEvent.AddListener(props.ExplodeProps);
+        // A death ends the game with the shark dead, which opens the died panel. Every later hit reports the death
+        // again; only the first one ends the game, so the panel opens once.
         hub._playerEvents.PlayerDiedEvent.AddListener(game.KillPlayer);
+        hub._playerEvents.PlayerDiedEvent.AddListener(() =>
+        {
+            if (game.GameState == GameStates.Playing)
+                game.EndGame();
+        });
+        // A touch may hurt the person, and restarts the arrows' wait.
         hub._playerEvents.PlayerCollidedEvent.AddListener(npcs.HitNpc);
+        hub._playerEvents.PlayerCollidedEvent.AddListener(_ => arrows.InteractedWithEnemy());
         // A bite is heard for every touch that can hurt: those in the air (a swimming shark's touch is harmless).
         hub._playerEvents.PlayerCollidedEvent.AddListener(_ =>
         {
@@ -59,18 +73,22 @@ public static class GameSceneWiring
         });
         hub._playerEvents.PlayerDiedEvent.AddListener(tutorial.EndTutorial);
 
-        // The game's state.
+        // The game's state, and the panels that show it: the end panel only opens once the game is over.
         hub._gameStateEvents.PauseGameEvent.AddListener(game.SetGameStatePaused);
+        hub._gameStateEvents.PauseGameEvent.AddListener(ui.OpenPausePanel);
         hub._gameStateEvents.ResumeGameEvent.AddListener(game.SetGameStatePlaying);
+        hub._gameStateEvents.ResumeGameEvent.AddListener(ui.ClosePausePanel);
         hub._gameStateEvents.GameOverEvent.AddListener(game.SetGameStateGameOver);
+        hub._gameStateEvents.GameOverEvent.AddListener(ui.OpenGameOverPanel);
 
-        // The level's road: a death is counted, greys the body and takes its markers away, drops coins, splashes, fills
+        // The level's road: a death is counted, greys the body and takes its markers away, drops coins, splashes, marks its icon, fills
         // the meter and may let the level end (after the count); the end area, with the whirlpool, then opens.
         hub._levelEvents.EnemyDiedEvent.AddListener(npcs.DecreaseRemainingEnemies);
         hub._levelEvents.EnemyDiedEvent.AddListener(npcs.MakeGrayScale);
         hub._levelEvents.EnemyDiedEvent.AddListener(PersonShell.HideMarkers);
         hub._levelEvents.EnemyDiedEvent.AddListener(pickups.SpawnPickup);
         hub._levelEvents.EnemyDiedEvent.AddListener(blood.SplashBlood);
+        hub._levelEvents.EnemyDiedEvent.AddListener(ui.EliminateEnemy);
         hub._levelEvents.EnemyDiedEvent.AddListener(_ => frenzy.IncreaseValue());
         hub._levelEvents.EnemyDiedEvent.AddListener(_ => level.CheckLevelEnd());
         hub._levelEvents.LevelCanEndEvent.AddListener(level.LevelEndTrigger.SceneObject.SetActive, true);
@@ -96,6 +114,21 @@ public static class GameSceneWiring
         netEvents.ApplyBoostEvent.AddListener(effects.ApplyImmobilizedEffects);
         netEvents.RemoveBoostEvent.AddListener(movement.SetImmobilized, false);
         netEvents.RemoveBoostEvent.AddListener(effects.CloseImmobilizedEffects);
+
+        // The panels' buttons: pause and resume through the hub, the options shown over the pause, the gore
+        // toggle back to the game manager; retry closes the died panel and reloads once it has shrunk away;
+        // the next level is the next number and a reload.
+        var buttons = GameCanvasButtons.In(scene);
+        var options = ui._pauseOptionsPanel;
+        buttons.Pause.OnClick.AddListener(game.PauseGame);
+        buttons.Resume.OnClick.AddListener(hub.InvokeResumeGameEvent);
+        buttons.Options.OnClick.AddListener(options.Panel!.SceneObject.SetActive, true);
+        buttons.OptionsBack.OnClick.AddListener(options.Panel.SceneObject.SetActive, false);
+        options.PanelContext.ToggleGore!.OnValueChanged.AddListener(on => game.GoreOn = on);
+        buttons.Retry.OnClick.AddListener(ui.CloseGameOverPanel);
+        buttons.Retry.OnClick.AddListener(() => game.HelperFunctions!.ExecuteDelayed(RetryDelay, game.HelperFunctions.RefreshScene));
+        buttons.NextLevel.OnClick.AddListener(game.ProceedToNextLevel);
+        buttons.NextLevel.OnClick.AddListener(() => game.HelperFunctions!.RefreshScene());
 
         // Every kind of projectile is a net: its catch holds the shark, its break lets go.
         foreach (var (_, kind) in projectiles.Projectiles)

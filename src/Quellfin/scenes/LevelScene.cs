@@ -51,7 +51,6 @@ public static class LevelScene
         Movement(scene, managers);
         var ui = Manager<UIManager>(scene, managers);
         ui._healthBarTemplate = HealthBarTemplate();
-        ui._levelProgressPanel.Panel = LevelProgress(canvas);
         var audio = Manager<AudioManager>(scene, managers);
         GameAudio.Fill(audio);
         People(Manager<NpcManager>(scene, managers));
@@ -66,6 +65,8 @@ public static class LevelScene
         BloodSplashEffect.Build(scene);
         Manager<TimeManager>(scene, managers);
         ScreenEffects(scene, managers);
+        // After the health row and the frenzy meter, so that the panels draw over them; the tutorial's shade over all.
+        GameCanvas.Build(canvas, ui, Manager<UIArrowsManager>(scene, managers));
         Tutorial(scene, managers, canvas, audio, ui);
 
         Shark(scene, canvas);
@@ -324,20 +325,6 @@ public static class LevelScene
         bar.SceneObject.AddComponent<Animator>().Controller = controller;
         bar.SceneObject.SetActive(false);
         return bar.SceneObject;
-    }
-
-    /// <summary>The level progress panel's place; its icons come with the interface of people.</summary>
-    private static Animator LevelProgress(Canvas canvas)
-    {
-        var panel = RectTransform.Create("Level Progress", canvas.Transform);
-        Corner(panel, new Vec2(1f, 1f), new Vec2(-48f, -40f), new Vec2(300f, 64f));
-        var controller = new AnimatorController("Level Progress");
-        controller.AddState("Idle", new AnimationClip("Idle"));
-        controller.AddState("Highlight", new AnimationClip("Highlight")
-            .SetLinearCurves("", "Scale", (0f, Vec3.One), (0.15f, new Vec3(1.15f)), (0.4f, Vec3.One)), nextState: "Idle");
-        var animator = panel.SceneObject.AddComponent<Animator>();
-        animator.Controller = controller;
-        return animator;
     }
 
     private static Image Widget(RectTransform parent, string name, Vec2 size, Rgba color, ImageShape shape)

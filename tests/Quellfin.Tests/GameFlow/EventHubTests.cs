@@ -31,7 +31,21 @@ public sealed class EventHubTests
         hub.InvokePlayerLandedEvent();
         hub.InvokePlayerDiedEvent();
 
-        Assert.Equal(touchHeard ? [.. TouchEvents, .. PlayerEvents] : PlayerEvents, game.Events.Names);
+        // The shark's death ends a game that is being played, and only such a game.
+        Assert.Equal(touchHeard ? [.. TouchEvents, .. PlayerEvents, "GameOverEvent"] : PlayerEvents, game.Events.Names);
+    }
+
+    [Fact]
+    public void Only_the_first_death_of_the_shark_ends_the_game()
+    {
+        using var game = GameScene.Started();
+        var hub = game.GameManager.EventManager;
+
+        hub.InvokePlayerDiedEvent();
+        hub.InvokePlayerDiedEvent();
+
+        Assert.Equal(1, game.Events.Count("GameOverEvent"));
+        Assert.Equal(GameStates.GameOver, game.GameManager.GameState);
     }
 
     [Theory]

@@ -20,18 +20,7 @@ public sealed class GameCanvasTests : IDisposable
         ProcessWide.Reset();
         _world.Runtime.Resources.Register(Configurations_SO.ResourcePath, new Configurations_SO { CameraOffset = new Vec3(0f, 13f, -15f) });
         _world.Runtime.Screen.Resize(1280, 720);
-        _scene = _world.Load(LevelScene.Name, static scene =>
-        {
-            LevelScene.Build(scene);
-            // Until the game scene builds these pieces and fills its audio itself.
-            if (scene.FindObjectOfType<UIArrowsManager>(includeInactive: true) is null)
-            {
-                var arrows = scene.CreateObject(nameof(UIArrowsManager)).AddComponent<UIArrowsManager>();
-                GameCanvas.Build(scene.FindObjectOfType<Canvas>()!, scene.FindObjectOfType<UIManager>()!, arrows);
-            }
-            if (scene.FindObjectOfType<AudioManager>(includeInactive: true) is { _musicSource: null } audio)
-                GameAudio.Fill(audio);
-        });
+        _scene = _world.Load(LevelScene.Name, LevelScene.Build);
         _world.Step();
     }
 

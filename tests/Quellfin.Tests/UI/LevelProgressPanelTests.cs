@@ -110,8 +110,6 @@ public sealed class LevelProgressPanelTests
     public void Bound_to_the_death_event_each_kill_in_the_air_marks_one_more_icon()
     {
         using var game = Started();
-        // The scene's binding.
-        game.GameManager.EventManager._levelEvents.EnemyDiedEvent.AddListener(game.UI.EliminateEnemy);
         game.GameManager.SetPlayerStateToAir();
 
         game.Placed<Quarry>("Bather 1").Single().Kill();

@@ -94,9 +94,6 @@ public sealed class PanelTests
     {
         using var data = new StoredData();
         using var game = Started(data);
-        // The scene's binding, after the game manager's own listener that sets the state.
-        game.GameManager.EventManager._gameStateEvents.GameOverEvent.AddListener(game.UI.OpenGameOverPanel);
-
         game.GameManager.EndGame();
         game.Step();
 
@@ -108,12 +105,7 @@ public sealed class PanelTests
     {
         using var data = new StoredData();
         using var game = Started(data);
-        // The scene's bindings: the death ends the game after the shark is dead, the panel opens after the state.
-        var hub = game.GameManager.EventManager;
-        hub._playerEvents.PlayerDiedEvent.AddListener(game.GameManager.EndGame);
-        hub._gameStateEvents.GameOverEvent.AddListener(game.UI.OpenGameOverPanel);
-
-        hub.InvokePlayerDiedEvent();
+        game.GameManager.EventManager.InvokePlayerDiedEvent();
         game.Step();
 
         Assert.True(Shows(game.UI._gameOverPanel));
@@ -124,8 +116,6 @@ public sealed class PanelTests
     public void A_tap_on_the_pause_button_is_the_buttons_and_never_the_sharks()
     {
         using var game = GameScene.Started();
-        game.Buttons.Pause.OnClick.AddListener(game.GameManager.PauseGame);
-        game.GameManager.EventManager._gameStateEvents.PauseGameEvent.AddListener(game.UI.OpenPausePanel);
         game.Step();
         var centre = game.Buttons.Pause.RectTransform.ScreenBounds.Center;
 

@@ -1,3 +1,4 @@
+using Quellfin.Managers;
 using Quellfin.Consts.Enums;
 using Quellfin.Engine;
 using Quellfin.MetaClasses.Components;
@@ -117,6 +118,7 @@ public sealed class PickupTests
         Assert.Same(coin, collected);
         Assert.True(Vec3.Distance(spot, position) < 1e-5f, $"collected at {position}");
         Assert.Equal(1, coins.Game.Events.Count("PickupCollectedEvent"));
+        Assert.Equal(1, coins.Game.Get<UIManager>().Score);
         Assert.False(coin.Exists);
 
         var sparkle = Sparkle(coins);
