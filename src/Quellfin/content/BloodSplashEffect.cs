@@ -16,7 +16,7 @@ public static class BloodSplashEffect
     {
         var splash = scene.CreateObject("Blood Splash", parent);
         var drops = splash.AddComponent<ParticleEffect>();
-        ParticleBursts.OneBurst(drops, 30, Rgba.White, new FloatRange(2f, 4f), new FloatRange(0.1f, 0.24f), new FloatRange(0.45f, 0.8f), 1.2f);
+        ParticleBursts.OneBurst(drops, 40, Rgba.White, new FloatRange(2f, 4.5f), new FloatRange(0.3f, 0.55f), new FloatRange(0.5f, 0.9f), 1.2f);
         drops.Shape.Kind = ParticleShapeKind.Sphere;
         drops.Shape.Radius = 0.3f;
 
