@@ -115,15 +115,18 @@ public static class GameSceneWiring
         netEvents.RemoveBoostEvent.AddListener(movement.SetImmobilized, false);
         netEvents.RemoveBoostEvent.AddListener(effects.CloseImmobilizedEffects);
 
-        // The panels' buttons: pause and resume through the hub, the options shown over the pause, the gore
+        // The panels' buttons: pause and resume through the hub, the options in place of the pause, the gore
         // toggle back to the game manager; retry closes the died panel and reloads once it has shrunk away;
         // the next level is the next number and a reload.
         var buttons = GameCanvasButtons.In(scene);
         var options = ui._pauseOptionsPanel;
+        var pause = ui._pausePanel!.SceneObject;
         buttons.Pause.OnClick.AddListener(game.PauseGame);
         buttons.Resume.OnClick.AddListener(hub.InvokeResumeGameEvent);
         buttons.Options.OnClick.AddListener(options.Panel!.SceneObject.SetActive, true);
+        buttons.Options.OnClick.AddListener(pause.SetActive, false);
         buttons.OptionsBack.OnClick.AddListener(options.Panel.SceneObject.SetActive, false);
+        buttons.OptionsBack.OnClick.AddListener(pause.SetActive, true);
         options.PanelContext.ToggleGore!.OnValueChanged.AddListener(on => game.GoreOn = on);
         buttons.Retry.OnClick.AddListener(ui.CloseGameOverPanel);
         buttons.Retry.OnClick.AddListener(() => game.HelperFunctions!.ExecuteDelayed(RetryDelay, game.HelperFunctions.RefreshScene));
