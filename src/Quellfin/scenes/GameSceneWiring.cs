@@ -54,14 +54,14 @@ public static class GameSceneWiring
         hub._playerEvents.PlayerLandedEvent.AddListener(camera.ShakeCamera);
         hub._playerEvents.PlayerLandedEvent.AddListener(groundBreak.PlayGroundShatterEffect);
         hub._playerEvents.PlayerLandedEvent.AddListener(props.ExplodeProps);
-        // A death ends the game with the shark dead, which opens the died panel. Every later hit reports the death
-        // again; only the first one ends the game, so the panel opens once.
-        hub._playerEvents.PlayerDiedEvent.AddListener(game.KillPlayer);
+        // The first death ends the game once the shark has rolled over, as long after as a won level waits for its
+        // panel; the died panel then opens. Every later hit reports the death again and finds the shark dead.
         hub._playerEvents.PlayerDiedEvent.AddListener(() =>
         {
-            if (game.GameState == GameStates.Playing)
-                game.EndGame();
+            if (game.PlayerState != PlayerStates.Dead && game.GameState == GameStates.Playing)
+                game.HelperFunctions!.ExecuteDelayed(LevelManager.GameOverDelay, game.EndGame);
         });
+        hub._playerEvents.PlayerDiedEvent.AddListener(game.KillPlayer);
         // A touch may hurt the person, and restarts the arrows' wait.
         hub._playerEvents.PlayerCollidedEvent.AddListener(npcs.HitNpc);
         hub._playerEvents.PlayerCollidedEvent.AddListener(_ => arrows.InteractedWithEnemy());

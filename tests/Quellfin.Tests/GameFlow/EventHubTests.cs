@@ -31,19 +31,23 @@ public sealed class EventHubTests
         hub.InvokePlayerLandedEvent();
         hub.InvokePlayerDiedEvent();
 
-        // The shark's death ends a game that is being played, and only such a game.
-        Assert.Equal(touchHeard ? [.. TouchEvents, .. PlayerEvents, "GameOverEvent"] : PlayerEvents, game.Events.Names);
+        Assert.Equal(touchHeard ? [.. TouchEvents, .. PlayerEvents] : PlayerEvents, game.Events.Names);
     }
 
     [Fact]
-    public void Only_the_first_death_of_the_shark_ends_the_game()
+    public void Only_the_first_death_of_the_shark_ends_the_game_once_it_has_rolled_over()
     {
         using var game = GameScene.Started();
         var hub = game.GameManager.EventManager;
 
         hub.InvokePlayerDiedEvent();
         hub.InvokePlayerDiedEvent();
+        var endedAtOnce = game.Events.Count("GameOverEvent");
+        game.RunFor(LevelManager.GameOverDelay + 0.1f);
+        hub.InvokePlayerDiedEvent();
+        game.RunFor(LevelManager.GameOverDelay + 0.1f);
 
+        Assert.Equal(0, endedAtOnce);
         Assert.Equal(1, game.Events.Count("GameOverEvent"));
         Assert.Equal(GameStates.GameOver, game.GameManager.GameState);
     }

@@ -106,8 +106,11 @@ public sealed class PanelTests
         using var data = new StoredData();
         using var game = Started(data);
         game.GameManager.EventManager.InvokePlayerDiedEvent();
-        game.Step();
+        game.RunFor(LevelManager.GameOverDelay - 0.1f);
+        var shownDuringTheRoll = Shows(game.UI._gameOverPanel);
+        game.RunFor(0.2f);
 
+        Assert.False(shownDuringTheRoll);
         Assert.True(Shows(game.UI._gameOverPanel));
         Assert.False(Shows(game.UI._levelCompletedPanel));
     }
