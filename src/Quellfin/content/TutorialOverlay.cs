@@ -16,6 +16,8 @@ public static class TutorialOverlay
     /// <summary>Room left around a marked widget.</summary>
     public const float Padding = 16f;
 
+    private const float CaptionSize = 52f;
+
     public static readonly Rgba Shade = new(0.02f, 0.08f, 0.15f, 0.6f);
 
     /// <summary>Where the first step points: the lower middle of the screen, where a drag steers the shark.</summary>
@@ -44,8 +46,22 @@ public static class TutorialOverlay
         host._focusMasks.Add(TutorialState.NotStarted, Focus(overlay, "Drag", DragArea.Anchor, DragArea.Anchor, DragArea.Anchor, DragArea.Position, DragArea.Size));
         host._focusMasks.Add(TutorialState.Proceeding_01, Around(overlay, "Frenzy", frenzyMeter));
         host._focusMasks.Add(TutorialState.Proceeding_02, Around(overlay, "People Left", levelProgress));
+        Caption(host, overlay);
         overlay.SceneObject.SetActive(false);
         return host;
+    }
+
+    /// <summary>The words for each step, over the shade in the middle of the screen, above the drag area.</summary>
+    private static void Caption(TutorialHost host, RectTransform overlay)
+    {
+        var rect = CanvasKit.Pinned("Caption", overlay.Transform, new Vec2(0.5f, 0.5f), new Vec2(0f, 150f), new Vec2(1400f, 120f));
+        var caption = rect.SceneObject.AddComponent<TutorialCaption>();
+        caption._host = host;
+        caption._text = CanvasKit.Label(rect, "", CaptionSize, CanvasKit.White, TextAnchor.MiddleCenter);
+        caption._text.RaycastTarget = false;
+        caption._captions.Add(TutorialState.NotStarted, "Hold and drag to swim. Let go to leap!");
+        caption._captions.Add(TutorialState.Proceeding_01, "Every catch fills the frenzy: faster, harder bites.");
+        caption._captions.Add(TutorialState.Proceeding_02, "Catch everyone, then dive into the whirlpool.");
     }
 
     /// <summary>A focus on <paramref name="target"/>'s rectangle grown by <see cref="Padding"/> on every side.</summary>

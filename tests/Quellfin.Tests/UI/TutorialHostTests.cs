@@ -71,6 +71,29 @@ public sealed class TutorialHostTests
         Assert.Equal(0, game.World.Runtime.Settings.GetInt(TutorialHost.SeenKey));
     }
 
+    [Fact]
+    public void The_caption_says_what_the_step_on_show_points_at_and_goes_with_the_tutorial()
+    {
+        var (game, host) = FirstGame();
+        using var _ = game;
+        var caption = game.Scene.FindObjectOfType<TutorialCaption>(includeInactive: true)!;
+        game.Step();
+
+        var said = new List<string> { caption._text.Content };
+        for (var lift = 0; lift < 3; lift++)
+        {
+            Leap(game);
+            said.Add(caption._text.Content);
+            game.RunFor(GameScene.LeapDuration + 0.2f);
+        }
+
+        Assert.Equal(
+            [caption._captions[TutorialState.NotStarted], caption._captions[TutorialState.Proceeding_01], caption._captions[TutorialState.Proceeding_02]],
+            said.Take(3));
+        Assert.All(said.Take(3), static words => Assert.NotEmpty(words));
+        Assert.False(caption.SceneObject.ActiveInHierarchy);
+    }
+
     /// <summary>A first game, whose tutorial is the game scene's and bound as the game binds it.</summary>
     private static (GameScene Game, TutorialHost Host) FirstGame()
     {
