@@ -46,8 +46,8 @@ public static class MenuBackdrop
         Shape(scene, "Sea", MeshBuilder.Plane(240f, 240f, Cells, SeaBlue), Vec3.Zero);
         Shape(scene, "Shallows", MeshBuilder.Plane(240f, 8f, Cells, Shallows), new Vec3(0f, 0.05f, 20f));
         Shape(scene, "Shore", MeshBuilder.Plane(240f, 60f, Cells, Sand), new Vec3(0f, 0.1f, 53f));
-        Shape(scene, "Dune Left", MeshBuilder.Sphere(6f, 10, 6, Dune), new Vec3(-16f, -2.5f, 36f));
-        Shape(scene, "Dune Right", MeshBuilder.Sphere(8f, 10, 6, Dune), new Vec3(19f, -4f, 42f));
+        Shape(scene, "Dune Left", MeshBuilder.Sphere(6f, 10, 6, Dune), new Vec3(-16f, 0f, 36f)).LocalScale = new Vec3(1.6f, 0.3f, 1f);
+        Shape(scene, "Dune Right", MeshBuilder.Sphere(8f, 10, 6, Dune), new Vec3(19f, 0f, 42f)).LocalScale = new Vec3(1.4f, 0.25f, 1f);
         Shark(scene);
     }
 
@@ -67,12 +67,13 @@ public static class MenuBackdrop
         SharkBody.Build(scene, shark.Transform);
     }
 
-    private static void Shape(Scene scene, string name, Mesh mesh, Vec3 position)
+    private static Transform Shape(Scene scene, string name, Mesh mesh, Vec3 position)
     {
         var shape = scene.CreateObject(name);
         shape.Transform.Position = position;
         var renderer = shape.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = new Material(name, Rgba.White);
+        return shape.Transform;
     }
 }

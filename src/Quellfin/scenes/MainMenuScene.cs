@@ -137,7 +137,7 @@ public static class MainMenuScene
             new Vec2(1700f, lines.Count * LineHeight + 28f));
         Fill(notice, Card, 24f);
         Label(Pinned("Refusal Lines", notice.Transform, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1620f, lines.Count * LineHeight)),
-            string.Join('\n', lines), CaptionSize, Gold, TextAnchor.UpperLeft);
+            string.Join('\n', lines), CaptionSize, Gold);
     }
 
     private static string Shortened(string message) =>
