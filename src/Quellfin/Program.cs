@@ -11,11 +11,12 @@ public static class Program
     private const int WrongOptions = 2;
     private const int DesktopFailed = 1;
     private const float HeadlessFrameTime = 1f / 60f;
-    private const string StartScene = LevelScene.Name;
+    private const string StartScene = MainMenuScene.Name;
 
     private static readonly Dictionary<string, Action<Scene>> Scenes = new(StringComparer.Ordinal)
     {
-        [TestScene.Name] = TestScene.Build,
+        [MainMenuScene.Name] = MainMenuScene.Build,
+        [LoadingScreenScene.Name] = LoadingScreenScene.Build,
         [LevelScene.Name] = LevelScene.Build,
     };
 

@@ -38,6 +38,9 @@ public sealed class SceneManager
 
     public IEnumerable<string> SceneNames => _builders.Keys;
 
+    /// <summary>The background load under way, whoever started it; null once its scene is active or when none runs.</summary>
+    public SceneLoadOperation? BackgroundLoad => _backgroundLoad;
+
     /// <summary>Raised after a scene has been built and made active.</summary>
     public event Action<Scene>? SceneLoaded;
 

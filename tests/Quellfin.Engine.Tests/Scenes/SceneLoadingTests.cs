@@ -55,6 +55,7 @@ public class SceneLoadingTests
 
         var load = test.Runtime.Scenes.LoadSceneAsync("Level");
         load.AllowSceneActivation = false;
+        Assert.Same(load, test.Runtime.Scenes.BackgroundLoad);
         test.Step(3);
         Assert.Equal(0.9f, load.Progress);
         Assert.False(load.IsDone);
@@ -64,6 +65,7 @@ public class SceneLoadingTests
         load.AllowSceneActivation = true;
         test.Step();
         Assert.True(load.IsDone);
+        Assert.Null(test.Runtime.Scenes.BackgroundLoad);
         Assert.Equal("Level", test.Runtime.Scenes.ActiveSceneName);
     }
 

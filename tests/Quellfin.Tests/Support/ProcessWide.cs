@@ -1,4 +1,5 @@
 using Quellfin.Helpers;
+using Quellfin.Levels;
 using Quellfin.Managers;
 using Quellfin.MetaClasses;
 
@@ -17,6 +18,7 @@ public sealed class ProcessWide
     {
         GameManager.ResetForTests();
         SceneIndependentValues.ResetForTests();
+        LevelRefusals.Clear();
         Extensions.UseChoiceGenerator(new Random(RandomSeed));
     }
 }
