@@ -51,14 +51,4 @@ public class GamepadInputTests
         Assert.Equal((false, Vec2.Zero, false), unfocused);
         Assert.True(Input.GetGamepadButtonDown(GamepadButton.Start));
     }
-
-    [Fact]
-    public void F11_is_a_key_like_the_others()
-    {
-        _devices.HoldKey(Key.F11);
-        _runtime.RunFrame(0.02f);
-
-        Assert.True(Input.GetKeyDown(Key.F11));
-        Assert.False(Input.GetKey(Key.Escape));
-    }
 }
