@@ -3,6 +3,7 @@ namespace Quellfin.Engine.Raylib;
 /// <summary>
 /// Runs the engine in a desktop window: one engine frame per drawn frame, paced to the application's
 /// target frame rate, with the scene drawn between the after-frame ticks and the end-of-frame routines.
+/// The screen follows the window's size every frame; F11 switches between the window and full screen.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -45,6 +46,8 @@ public sealed class DesktopHost
                 Runtime.SetApplicationFocus(Rl.IsWindowFocused());
                 Rl.BeginDrawing();
                 Runtime.RunFrame(Rl.GetFrameTime(), draw);
+                if (Runtime.Input.GetKeyDown(Key.F11))
+                    window.ToggleFullScreen();
                 var last = closing || Runtime.Application.QuitRequested || frame == _options.FrameLimit;
                 if (last && _options.ScreenshotFile is { } file && !Screenshot.TrySavePng(file, out var fault))
                     unsaved = new ScreenshotException(file, fault);

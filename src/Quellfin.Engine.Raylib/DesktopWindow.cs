@@ -23,6 +23,10 @@ internal sealed class DesktopWindow : IDisposable
         return new DesktopWindow(DeviceName(Rlgl.GetVersion(), RaylibLog.Renderer));
     }
 
+    /// <summary>Between the window and a borderless window over the whole monitor, which keeps the desktop's
+    /// video mode (so switching is quick and leaves other windows where they were).</summary>
+    public void ToggleFullScreen() => Rl.ToggleBorderlessWindowed();
+
     public void Dispose() => Rl.CloseWindow();
 
     internal static string DeviceName(GlVersion version, string? renderer)

@@ -25,6 +25,12 @@ public sealed record LaunchOptions
     /// <summary>Show the native libraries' own messages (window, graphics, sound) in the log.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>The level to start at, from 1; null plays the game's own choice.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Open the game scene with the autoplay driver playing it.</summary>
+    public bool Autoplay { get; init; }
+
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 
     /// <summary>Reads the arguments; "--help" anywhere asks for the usage and nothing else.</summary>
@@ -44,6 +50,8 @@ public sealed record LaunchOptions
                 "--scene" => options with { Scene = SceneName(ValueOf(arguments, ref i), sceneNames) },
                 "--seed" => options with { Seed = SeedValue(ValueOf(arguments, ref i)) },
                 "--verbose" => options with { Verbose = true },
+                "--level" => options with { Level = LevelNumber(ValueOf(arguments, ref i)) },
+                "--autoplay" => options with { Autoplay = true },
                 var unknown => throw new LaunchOptionsException($"Unknown option '{unknown}'."),
             };
         }
@@ -63,6 +71,8 @@ public sealed record LaunchOptions
         .AppendLine("  --seed N           seed every random draw with N (a whole number from 0 up) to repeat a game;")
         .AppendLine("                     without it the seed comes from the clock and is logged at start")
         .AppendLine("  --verbose          also show the messages of the window, graphics and sound libraries")
+        .AppendLine("  --level N          start at level N (1 is the first)")
+        .AppendLine("  --autoplay         open the game scene and let the game play itself")
         .AppendLine("  --help             show this text")
         .ToString();
 
@@ -83,6 +93,11 @@ public sealed record LaunchOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
             ? seed
             : throw new LaunchOptionsException($"--seed needs a whole number from 0 to {int.MaxValue}, not '{value}'.");
+
+    private static int LevelNumber(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0
+            ? level
+            : throw new LaunchOptionsException($"--level needs a level number from 1 up, not '{value}'.");
 
     private static string ScreenshotPath(string value) =>
         !string.IsNullOrWhiteSpace(value)

@@ -39,6 +39,7 @@ public static class Program
             Console.Out.Write(LaunchOptions.Usage(Scenes.Keys));
             return 0;
         }
+        options = ForTheGameScene(options);
         var log = new Log();
         var seed = options.Seed ?? ClockSeed();
         log.Info($"Seed {seed}: run again with --seed {seed} to repeat this game.");
@@ -74,6 +75,11 @@ public static class Program
             Console.Error.WriteLine(unsaved.Message);
             return DesktopFailed;
         }
+        catch (LaunchOptionsException wrong)
+        {
+            Console.Error.WriteLine(wrong.Message);
+            return WrongOptions;
+        }
     }
 
     private static int RunHeadless(LaunchOptions options, Log log, int seed)
@@ -81,9 +87,39 @@ public static class Program
         var host = new HeadlessHost(new EngineOptions { Log = log, RandomSeed = seed });
         Prepare(host.Runtime);
         using var signals = new QuitOnSignal(host.Runtime.Application);
-        host.Runtime.Scenes.LoadNow(options.Scene);
+        try
+        {
+            host.Runtime.Scenes.LoadNow(options.Scene);
+        }
+        catch (LaunchOptionsException wrong)
+        {
+            Console.Error.WriteLine(wrong.Message);
+            host.Runtime.Shutdown();
+            return WrongOptions;
+        }
         host.Run(options.HeadlessFrames, HeadlessFrameTime);
         return 0;
+    }
+
+    /// <summary>
+    /// "--autoplay" opens the game scene with the driver; "--level N" starts it at level N and checks, as
+    /// it is built, that the level exists. Both apply to the scene's reloads too (the next level, a retry).
+    /// </summary>
+    private static LaunchOptions ForTheGameScene(LaunchOptions options)
+    {
+        Action<Scene> build = options.Autoplay ? AutoplayScene.Build : LevelScene.Build;
+        if (options.Level is { } level)
+        {
+            StartingLevel.Choose(level);
+            var chosen = build;
+            build = scene =>
+            {
+                chosen(scene);
+                StartingLevel.Check(scene, level);
+            };
+        }
+        Scenes[LevelScene.Name] = build;
+        return options.Autoplay ? options with { Scene = LevelScene.Name } : options;
     }
 
     /// <summary>A seed that differs from run to run; it is logged so that a run can be repeated.</summary>

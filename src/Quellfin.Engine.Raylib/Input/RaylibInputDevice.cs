@@ -57,8 +57,23 @@ public sealed class RaylibInputDevice : IInputSource
         Key.A => KeyboardKey.A,
         Key.S => KeyboardKey.S,
         Key.D => KeyboardKey.D,
+        Key.F11 => KeyboardKey.F11,
         _ => KeyboardKey.Null,
     });
+
+    /// <summary>Gamepad 0; raylib's stick is y down, the engine's y up.</summary>
+    public GamepadSample ReadGamepad()
+    {
+        const int Pad = 0;
+        if (!RL.IsGamepadAvailable(Pad))
+            return default;
+        var stick = new Vec2(RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        return new GamepadSample(
+            Connected: true,
+            stick,
+            South: RL.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.RightFaceDown),
+            Start: RL.IsGamepadButtonDown(Pad, Raylib_cs.GamepadButton.MiddleRight));
+    }
 
     private bool TakeQuickClick(bool mouseDown)
     {

@@ -17,4 +17,7 @@ public interface IInputSource
     void ReadPointers(List<PointerSample> pointers, int screenWidth, int screenHeight);
 
     bool IsKeyDown(Key key);
+
+    /// <summary>The first gamepad now; a source without gamepads reports none connected.</summary>
+    GamepadSample ReadGamepad() => default;
 }

@@ -18,6 +18,8 @@ public sealed class Input
     private readonly List<Touch> _touches = [];
     private bool[] _keys = new bool[Keys.Length];
     private bool[] _previousKeys = new bool[Keys.Length];
+    private GamepadSample _gamepad;
+    private GamepadSample _previousGamepad;
 
     public Input(IInputSource source, Screen screen)
     {
@@ -46,6 +48,18 @@ public sealed class Input
     /// <summary>True in the frame the key was let go.</summary>
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
 
+    /// <summary>Whether a gamepad is connected (and the window has the input).</summary>
+    public bool GamepadConnected => _gamepad.Connected;
+
+    /// <summary>The gamepad's left stick, each axis -1..1, y up (pushed away from the player); zero without a gamepad.</summary>
+    public Vec2 GamepadLeftStick => _gamepad.LeftStick;
+
+    /// <summary>True while the gamepad's button is held.</summary>
+    public bool GetGamepadButton(GamepadButton button) => _gamepad.IsDown(button);
+
+    /// <summary>True in the frame the gamepad's button went down.</summary>
+    public bool GetGamepadButtonDown(GamepadButton button) => _gamepad.IsDown(button) && !_previousGamepad.IsDown(button);
+
     /// <summary>Gives the finger's touch to the widgets until it is lifted.</summary>
     internal void Claim(int fingerId)
     {
@@ -60,6 +74,7 @@ public sealed class Input
     internal void BeginFrame()
     {
         SampleKeys();
+        SampleGamepad();
         SamplePointers();
         _touches.Clear();
     }
@@ -81,6 +96,12 @@ public sealed class Input
         var focused = Source.HasFocus;
         for (var i = 0; i < Keys.Length; i++)
             _keys[i] = focused && Source.IsKeyDown(Keys[i]);
+    }
+
+    private void SampleGamepad()
+    {
+        _previousGamepad = _gamepad;
+        _gamepad = Source.HasFocus ? Source.ReadGamepad() : default;
     }
 
     private void SamplePointers()

@@ -15,4 +15,5 @@ public enum Key
     A,
     S,
     D,
+    F11,
 }

@@ -52,6 +52,11 @@ public sealed class ScriptedInputSource : IInputSource
 
     public bool IsKeyDown(Key key) => _keys.Contains(key);
 
+    /// <summary>The gamepad as the next sampling sees it; none connected until set.</summary>
+    public GamepadSample Gamepad { get; set; }
+
+    public GamepadSample ReadGamepad() => Gamepad;
+
     public void ReadPointers(List<PointerSample> pointers, int screenWidth, int screenHeight)
     {
         pointers.AddRange(_down);

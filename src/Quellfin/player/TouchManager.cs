@@ -1,5 +1,5 @@
-using Quellfin.Consts.Enums;
 using Quellfin.Engine;
+using Quellfin.Helpers.MetaClasses;
 
 namespace Quellfin.Managers;
 
@@ -15,14 +15,14 @@ public class TouchManager : Behaviour
     [NonSerialized] private GameManager _gameManager = null!;
     [NonSerialized] private FloatingJoystick? _joystick;
     [NonSerialized] private Vec2 _inputDir;
-
-    private bool Submerged => _gameManager.PlayerState == PlayerStates.Submerged;
+    [NonSerialized] private TouchPublisher _publisher = null!;
 
     /// <summary>At creation: the game manager and the scene's joystick.</summary>
     public void Initialize()
     {
         _gameManager = FindObjectOfType<GameManager>()!;
         _joystick = FindObjectOfType<FloatingJoystick>();
+        _publisher = new TouchPublisher(_gameManager);
     }
 
     public void UpdateInputDirection() => _inputDir = _joystick!.Direction;
@@ -51,23 +51,19 @@ public class TouchManager : Behaviour
 
     private void Began()
     {
-        if (!Submerged)
+        if (!_publisher.Submerged)
             return;
         _inputDir = Vec2.Zero;
-        _gameManager.EventManager.InvokeTouchStartedEvent();
+        _publisher.Start();
     }
 
     private void Held()
     {
-        if (!Submerged)
+        if (!_publisher.Submerged)
             return;
         UpdateInputDirection();
-        _gameManager.EventManager.InvokeDuringMovementEvent(_inputDir);
+        _publisher.Steer(_inputDir);
     }
 
-    private void Lifted()
-    {
-        if (Submerged && !_gameManager.LevelManager.LevelEnded)
-            _gameManager.EventManager.InvokeTouchEndedEvent();
-    }
+    private void Lifted() => _publisher.End();
 }

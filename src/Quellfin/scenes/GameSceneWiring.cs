@@ -1,6 +1,7 @@
 using Quellfin.Consts.Enums;
 using Quellfin.Content;
 using Quellfin.Engine;
+using Quellfin.Helpers.Components;
 using Quellfin.Managers;
 using Quellfin.MetaClasses;
 using Quellfin.MetaClasses.Effects;
@@ -40,6 +41,7 @@ public static class GameSceneWiring
         var tutorial = Find<TutorialHost>(scene);
         var ui = Find<UIManager>(scene);
         var arrows = Find<UIArrowsManager>(scene);
+        var clock = Find<PauseClock>(scene);
 
         // Touch: steering while the finger is held; the leap when it lifts, in the air until the landing.
         // A leap is also the way out of a net: it tears every net holding the shark before it takes off.
@@ -74,9 +76,12 @@ public static class GameSceneWiring
         hub._playerEvents.PlayerDiedEvent.AddListener(tutorial.EndTutorial);
 
         // The game's state, and the panels that show it: the end panel only opens once the game is over.
+        // A pause stops the game world's clock; the resume gives back the speed it ran at.
         hub._gameStateEvents.PauseGameEvent.AddListener(game.SetGameStatePaused);
+        hub._gameStateEvents.PauseGameEvent.AddListener(clock.StopTime);
         hub._gameStateEvents.PauseGameEvent.AddListener(ui.OpenPausePanel);
         hub._gameStateEvents.ResumeGameEvent.AddListener(game.SetGameStatePlaying);
+        hub._gameStateEvents.ResumeGameEvent.AddListener(clock.RestoreTime);
         hub._gameStateEvents.ResumeGameEvent.AddListener(ui.ClosePausePanel);
         hub._gameStateEvents.GameOverEvent.AddListener(game.SetGameStateGameOver);
         hub._gameStateEvents.GameOverEvent.AddListener(ui.OpenGameOverPanel);

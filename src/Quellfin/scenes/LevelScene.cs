@@ -68,6 +68,7 @@ public static class LevelScene
         // After the health row and the frenzy meter, so that the panels draw over them; the tutorial's shade over all.
         GameCanvas.Build(canvas, ui, Manager<UIArrowsManager>(scene, managers));
         Tutorial(scene, managers, canvas, audio, ui);
+        DesktopInput.Build(scene, managers);
 
         Shark(scene, canvas);
         GameSceneWiring.Wire(scene);

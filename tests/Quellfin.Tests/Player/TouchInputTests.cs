@@ -59,71 +59,101 @@ public sealed class TouchInputTests
         Assert.Equal("TouchEndedEvent", game.Events.Names.Last());
     }
 
-    [Fact]
-    public void A_touch_begun_in_the_air_steers_once_submerged_and_ends_without_having_started()
+    // The rules below hold for every control: the finger, the keys and the gamepad publish through one gate.
+
+    [Theory]
+    [MemberData(nameof(Control.All), MemberType = typeof(Control))]
+    public void A_touch_begun_in_the_air_steers_once_submerged_and_ends_without_having_started(Control control)
     {
         using var game = GameScene.Started();
         game.GameManager.SetPlayerStateToAir();
 
-        game.Fingers.Press(0, Centre);
+        control.Steer(game.Fingers);
         game.Step(2);
         var inTheAir = TouchEvents(game);
         game.GameManager.SetPlayerStateToSubmerged();
         game.Step();
-        game.Fingers.Release(0);
+        control.Leap(game.Fingers);
         game.Step();
 
         Assert.Empty(inTheAir);
         Assert.Equal(["DuringMovementEvent", "TouchEndedEvent"], TouchEvents(game));
     }
 
-    [Fact]
-    public void Once_the_level_has_ended_a_lifted_finger_is_not_published_but_starts_and_steering_are()
+    [Theory]
+    [MemberData(nameof(Control.All), MemberType = typeof(Control))]
+    public void Once_the_level_has_ended_a_lifted_finger_is_not_published_but_starts_and_steering_are(Control control)
     {
         using var game = GameScene.Started();
         game.Get<LevelManager>().EndLevel();
 
-        game.Fingers.Press(0, Centre);
+        control.Steer(game.Fingers);
         game.Step(2);
-        game.Fingers.Release(0);
+        control.Leap(game.Fingers);
         game.Step();
 
         Assert.Equal(["TouchStartedEvent", "DuringMovementEvent"], game.Events.Names);
     }
 
+    public static TheoryData<GameStates, Control> OutsidePlay
+    {
+        get
+        {
+            var rows = new TheoryData<GameStates, Control>();
+            foreach (var control in Control.Each)
+            {
+                rows.Add(GameStates.Paused, control);
+                rows.Add(GameStates.GameOver, control);
+            }
+            return rows;
+        }
+    }
+
     [Theory]
-    [InlineData(GameStates.Paused)]
-    [InlineData(GameStates.GameOver)]
-    public void Outside_play_no_touch_event_reaches_a_listener(GameStates state)
+    [MemberData(nameof(OutsidePlay))]
+    public void Outside_play_no_touch_event_reaches_a_listener(GameStates state, Control control)
     {
         using var game = GameScene.Started();
         game.GameManager.GameState = state;
 
-        game.Fingers.Press(0, Centre);
+        control.Steer(game.Fingers);
         game.Step(2);
-        game.Fingers.Release(0);
+        control.Leap(game.Fingers);
         game.Step();
-        game.Fingers.Press(0, Centre);
-        game.Fingers.Release(0);
+        control.LetGo(game.Fingers);
+        game.Step();
+        control.Leap(game.Fingers);
         game.Step();
 
         Assert.Empty(game.Events.Names);
     }
 
+    public static TheoryData<PlayerStates, bool, string[], Control> Taps
+    {
+        get
+        {
+            var rows = new TheoryData<PlayerStates, bool, string[], Control>();
+            foreach (var control in Control.Each)
+            {
+                rows.Add(PlayerStates.Submerged, false, ["TouchStartedEvent", "TouchEndedEvent"], control);
+                rows.Add(PlayerStates.Submerged, true, ["TouchStartedEvent"], control);
+                rows.Add(PlayerStates.InAir, false, [], control);
+                rows.Add(PlayerStates.Dead, false, [], control);
+            }
+            return rows;
+        }
+    }
+
     [Theory]
-    [InlineData(PlayerStates.Submerged, false, new[] { "TouchStartedEvent", "TouchEndedEvent" })]
-    [InlineData(PlayerStates.Submerged, true, new[] { "TouchStartedEvent" })]
-    [InlineData(PlayerStates.InAir, false, new string[0])]
-    [InlineData(PlayerStates.Dead, false, new string[0])]
-    public void A_tap_starts_and_ends_in_its_own_frame(PlayerStates state, bool levelEnded, string[] expected)
+    [MemberData(nameof(Taps))]
+    public void A_tap_starts_and_ends_in_its_own_frame(PlayerStates state, bool levelEnded, string[] expected, Control control)
     {
         using var game = GameScene.Started();
         game.GameManager.PlayerState = state;
         if (levelEnded)
             game.Get<LevelManager>().EndLevel();
 
-        game.Fingers.Press(0, Centre);
-        game.Fingers.Release(0);
+        control.Leap(game.Fingers);
         game.Step();
         var inTheTapsFrame = TouchEvents(game);
         game.Step();
@@ -132,15 +162,15 @@ public sealed class TouchInputTests
         Assert.Equal(expected, TouchEvents(game));
     }
 
-    [Fact]
-    public void A_quick_click_leaps()
+    [Theory]
+    [MemberData(nameof(Control.All), MemberType = typeof(Control))]
+    public void A_quick_click_leaps(Control control)
     {
         using var game = GameScene.Started();
         var gameManager = game.GameManager;
         var takeOff = game.Shark.Transform.Position;
 
-        game.Fingers.Press(0, Centre);
-        game.Fingers.Release(0);
+        control.Leap(game.Fingers);
         game.Step();
         var risen = game.Shark.Transform.Position.Y - takeOff.Y;
         var stateInTheAir = gameManager.PlayerState;

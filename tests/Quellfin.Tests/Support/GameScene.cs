@@ -265,7 +265,10 @@ internal sealed class GameScene : IDisposable
         BloodSplashEffect.Build(scene);
         var canvas = AddJoystick(scene);
         if (ui is not null && arrows is not null)
+        {
             GameCanvas.Build(canvas, ui, arrows);
+            DesktopInput.Build(scene, managers);
+        }
         if (audio is not null)
             AddTutorial(scene, managers, canvas, audio);
 

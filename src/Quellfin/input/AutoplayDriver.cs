@@ -1,0 +1,119 @@
+using Quellfin.Consts.Enums;
+using Quellfin.Content;
+using Quellfin.Engine;
+using Quellfin.Helpers.MetaClasses;
+using Quellfin.Managers;
+using Quellfin.MetaClasses.Enemies;
+
+namespace Quellfin.Helpers.Components;
+
+/// <summary>
+/// Plays the game through the same touch events as a finger, for demos and tests: steers to the nearest
+/// living person and leaps when close, leaps out of nets, and once the level can end swims into the
+/// whirlpool. On the level-completed panel it goes on to the next level, on the died panel it retries,
+/// each after the panel has shown for a moment.
+/// </summary>
+public class AutoplayDriver : Behaviour
+{
+    /// <summary>How close, across the water, a person must be for a leap to come down on them.</summary>
+    public float LeapReach = 1.2f;
+
+    /// <summary>Real seconds an end panel shows before the driver presses its button.</summary>
+    public float PanelWait = 1.5f;
+
+    [NonSerialized] private GameManager _gameManager = null!;
+    [NonSerialized] private VirtualFinger _finger = null!;
+    [NonSerialized] private GameCanvasButtons _buttons = null!;
+    [NonSerialized] private bool _levelCanEnd;
+    [NonSerialized] private float _panelShownAt = float.NaN;
+    [NonSerialized] private bool _pressed;
+
+    public void Initialize()
+    {
+        _gameManager = FindObjectOfType<GameManager>()!;
+        _finger = new VirtualFinger(new TouchPublisher(_gameManager));
+        _buttons = GameCanvasButtons.In(Scene);
+    }
+
+    /// <summary>The level can end: from now on the driver heads for the whirlpool.</summary>
+    public void HeadForTheEnd() => _levelCanEnd = true;
+
+    protected override void Start() => Initialize();
+
+    protected override void Update()
+    {
+        switch (_gameManager.GameState)
+        {
+            case GameStates.GameOver:
+                PressOn();
+                return;
+            case GameStates.Paused:
+                return;
+        }
+
+        if (_gameManager.PlayerMovementManager.CurrentlyImmobilized)
+        {
+            _finger.Drive(Vec2.Zero, leap: true);
+            return;
+        }
+        var shark = _gameManager.Player.Transform.Position;
+        Vec3? target = _levelCanEnd ? _gameManager.LevelManager.LevelEnd.Position : NearestLivingPerson(shark);
+        if (target is not { } place)
+        {
+            _finger.Drive(Vec2.Zero, leap: false);
+            return;
+        }
+        var across = (place - shark) with { Y = 0f };
+        var leap = !_levelCanEnd && across.LengthSquared() < LeapReach * LeapReach;
+        _finger.Drive(leap ? Vec2.Zero : ToJoystick(across), leap);
+    }
+
+    /// <summary>Presses the button of the end panel that shows, once it has shown for <see cref="PanelWait"/>.</summary>
+    private void PressOn()
+    {
+        var ui = _gameManager.UiManager;
+        var completed = ui._levelCompletedPanel.PanelAnimation!.SceneObject.ActiveInHierarchy;
+        var died = ui._gameOverPanel.PanelAnimation!.SceneObject.ActiveInHierarchy;
+        if (_pressed || !(completed || died))
+            return;
+        if (float.IsNaN(_panelShownAt))
+            _panelShownAt = Time.RealTime;
+        if (Time.RealTime - _panelShownAt < PanelWait)
+            return;
+        _pressed = true;
+        (completed ? _buttons.NextLevel : _buttons.Retry).OnClick.Invoke();
+    }
+
+    private Vec3? NearestLivingPerson(Vec3 from)
+    {
+        Vec3? nearest = null;
+        var best = float.MaxValue;
+        foreach (var person in _gameManager.NpcManager.AllEnemies)
+        {
+            if (!IsAlive(person))
+                continue;
+            var position = person.Transform.Position;
+            var distance = Vec3.DistanceSquared(position with { Y = from.Y }, from);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = position;
+            }
+        }
+        return nearest;
+    }
+
+    private static bool IsAlive(Enemy person) => person.Exists && person.SceneObject.ActiveInHierarchy && person.Health > 0;
+
+    /// <summary>The joystick direction that steers the shark along <paramref name="across"/>: the world turned
+    /// back by the camera's heading, as the movement turns the joystick forward by it.</summary>
+    private Vec2 ToJoystick(Vec3 across)
+    {
+        var heading = _gameManager.MainCamera!.Transform.Forward with { Y = 0f };
+        if (heading.LengthSquared() < 1e-6f)
+            heading = Vec3.UnitZ;
+        var local = Vec3.Transform(across, Quat.Inverse(MathUtil.LookRotation(heading, Vec3.UnitY)));
+        var direction = new Vec2(local.X, local.Z);
+        return direction.LengthSquared() < 1e-8f ? Vec2.Zero : Vec2.Normalize(direction);
+    }
+}
