@@ -152,6 +152,22 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_gamepad_moves_the_focus_once_per_push_of_the_stick_and_presses_with_its_south_button()
+    {
+        _ = World;
+        Devices.Gamepad = new GamepadSample(true, new Vec2(0f, -0.9f));
+        World.Step(3);
+        var afterOnePush = Focus.FocusedButton.Name;
+        Devices.Gamepad = new GamepadSample(true);
+        World.Step();
+        Devices.Gamepad = new GamepadSample(true, South: true);
+        World.Step();
+
+        Assert.Equal(MainMenuScene.QuitButton, afterOnePush);
+        Assert.True(World.Runtime.Application.QuitRequested);
+    }
+
+    [Fact]
     public void A_button_pressed_with_the_mouse_takes_the_focus()
     {
         _ = World;
