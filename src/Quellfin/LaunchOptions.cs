@@ -25,6 +25,9 @@ public sealed record LaunchOptions
     /// <summary>Show the native libraries' own messages (window, graphics, sound) in the log.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Check every level file, name each fault and quit, without starting the game.</summary>
+    public bool CheckLevels { get; init; }
+
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 
     /// <summary>Reads the arguments; "--help" anywhere asks for the usage and nothing else.</summary>
@@ -44,6 +47,7 @@ public sealed record LaunchOptions
                 "--scene" => options with { Scene = SceneName(ValueOf(arguments, ref i), sceneNames) },
                 "--seed" => options with { Seed = SeedValue(ValueOf(arguments, ref i)) },
                 "--verbose" => options with { Verbose = true },
+                "--check-levels" => options with { CheckLevels = true },
                 var unknown => throw new LaunchOptionsException($"Unknown option '{unknown}'."),
             };
         }
@@ -63,6 +67,7 @@ public sealed record LaunchOptions
         .AppendLine("  --seed N           seed every random draw with N (a whole number from 0 up) to repeat a game;")
         .AppendLine("                     without it the seed comes from the clock and is logged at start")
         .AppendLine("  --verbose          also show the messages of the window, graphics and sound libraries")
+        .AppendLine("  --check-levels     check every level file, name each fault and quit (non-zero when one has a fault)")
         .AppendLine("  --help             show this text")
         .ToString();
 
