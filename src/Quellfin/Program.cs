@@ -99,7 +99,7 @@ public static class Program
             Console.Error.WriteLine(fault);
         Console.Out.WriteLine(files == 0
             ? $"There are no level files in {folder}."
-            : $"{files} level files in {folder}: {(faults.Count == 0 ? "no" : faults.Count)} faults.");
+            : $"{files} level files in {folder}: {faults.Count switch { 0 => "no faults", 1 => "1 fault", var n => $"{n} faults" }}.");
         return faults.Count == 0 && files > 0 ? 0 : LevelFaults;
     }
 
