@@ -30,6 +30,8 @@ public sealed record LaunchOptions
 
     /// <summary>Open the game scene with the autoplay driver playing it.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>Check every level file, name each fault and quit, without starting the game.</summary>
+    public bool CheckLevels { get; init; }
 
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 
@@ -52,6 +54,7 @@ public sealed record LaunchOptions
                 "--verbose" => options with { Verbose = true },
                 "--level" => options with { Level = LevelNumber(ValueOf(arguments, ref i)) },
                 "--autoplay" => options with { Autoplay = true },
+                "--check-levels" => options with { CheckLevels = true },
                 var unknown => throw new LaunchOptionsException($"Unknown option '{unknown}'."),
             };
         }
@@ -73,6 +76,7 @@ public sealed record LaunchOptions
         .AppendLine("  --verbose          also show the messages of the window, graphics and sound libraries")
         .AppendLine("  --level N          start at level N (1 is the first)")
         .AppendLine("  --autoplay         open the game scene and let the game play itself")
+        .AppendLine("  --check-levels     check every level file, name each fault and quit (non-zero when one has a fault)")
         .AppendLine("  --help             show this text")
         .ToString();
 

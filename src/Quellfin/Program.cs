@@ -1,6 +1,8 @@
 using Quellfin.Engine;
 using Quellfin.Engine.Raylib;
 using Quellfin.Helpers;
+using Quellfin.Levels;
+using Quellfin.Managers;
 using Quellfin.MetaClasses;
 using Quellfin.Scenes;
 
@@ -10,6 +12,7 @@ public static class Program
 {
     private const int WrongOptions = 2;
     private const int DesktopFailed = 1;
+    private const int LevelFaults = 1;
     private const float HeadlessFrameTime = 1f / 60f;
     private const string StartScene = MainMenuScene.Name;
 
@@ -39,6 +42,8 @@ public static class Program
             Console.Out.Write(LaunchOptions.Usage(Scenes.Keys));
             return 0;
         }
+        if (options.CheckLevels)
+            return CheckLevels();
         options = ForTheGameScene(options);
         var log = new Log();
         var seed = options.Seed ?? ClockSeed();
@@ -120,6 +125,19 @@ public static class Program
         }
         Scenes[LevelScene.Name] = build;
         return options.Autoplay ? options with { Scene = LevelScene.Name } : options;
+    }
+
+    /// <summary>Names each fault of each level file, one a line on the error stream; 1 when there is any.</summary>
+    private static int CheckLevels()
+    {
+        var folder = Path.Combine(new EngineOptions().ResourceFolder, GameManager.LevelsFolder);
+        var faults = LevelFiles.CheckFolder(folder, out var files);
+        foreach (var fault in faults)
+            Console.Error.WriteLine(fault);
+        Console.Out.WriteLine(files == 0
+            ? $"There are no level files in {folder}."
+            : $"{files} level files in {folder}: {faults.Count switch { 0 => "no faults", 1 => "1 fault", var n => $"{n} faults" }}.");
+        return faults.Count == 0 && files > 0 ? 0 : LevelFaults;
     }
 
     /// <summary>A seed that differs from run to run; it is logged so that a run can be repeated.</summary>

@@ -2,7 +2,8 @@ namespace Quellfin.Levels;
 
 /// <summary>
 /// The level files refused when the levels were read, each as one message naming the file, the field and the
-/// fault. Kept for the whole process, so that the main menu can say which levels are missing.
+/// fault. Kept for the whole process, so that the main menu can say which levels are missing; a file refused
+/// again when the game scene reloads is listed once.
 /// </summary>
 public static class LevelRefusals
 {
@@ -10,7 +11,11 @@ public static class LevelRefusals
 
     public static IReadOnlyList<string> Messages => Refused;
 
-    public static void Add(string message) => Refused.Add(message);
+    public static void Add(string message)
+    {
+        if (!Refused.Contains(message))
+            Refused.Add(message);
+    }
 
     public static void Clear() => Refused.Clear();
 }

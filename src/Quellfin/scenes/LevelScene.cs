@@ -35,7 +35,6 @@ public static class LevelScene
         var game = gameObject.AddComponent<GameManager>();
         gameObject.AddComponent<Functions>();
         game._dynamicObjectsParent = scene.CreateObject("Dynamic Objects").Transform;
-        game.AllLevels = [PoolLevel.Build()];
 
         // Before the shark, so that the shark starts from these values.
         var baseValues = scene.CreateObject("Player Base Values").AddComponent<PlayerBaseVariablesManager>();

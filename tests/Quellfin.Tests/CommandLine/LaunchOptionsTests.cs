@@ -37,6 +37,13 @@ public class LaunchOptionsTests
         Assert.Equal(verbose, Parse(commandLine).Verbose);
 
     [Theory]
+    [InlineData("--check-levels", true)]
+    [InlineData("--headless --check-levels", true)]
+    [InlineData("--headless", false)]
+    public void Checking_the_levels_is_asked_for_by_its_option(string commandLine, bool check) =>
+        Assert.Equal(check, Parse(commandLine).CheckLevels);
+
+    [Theory]
     [InlineData("--headless", 600)]
     [InlineData("--headless --frames 30", 30)]
     public void Headless_runs_600_frames_unless_told_otherwise(string commandLine, int expected) =>
@@ -89,6 +96,6 @@ public class LaunchOptionsTests
     {
         var usage = LaunchOptions.Usage(Scenes);
 
-        Assert.All(["--frames N", "--screenshot FILE", "--headless", "--scene NAME", "--seed N", "--verbose", "--help", "test, MainMenu"], part => Assert.Contains(part, usage));
+        Assert.All(["--frames N", "--screenshot FILE", "--headless", "--scene NAME", "--seed N", "--verbose", "--check-levels", "--help", "test, MainMenu"], part => Assert.Contains(part, usage));
     }
 }

@@ -27,6 +27,7 @@ public sealed class AutoplayTests : IDisposable
     [Fact]
     public void The_driver_clears_the_pool_level_ends_on_the_level_completed_panel_and_goes_on_from_it()
     {
+        ShippedLevels.Register(_world.Runtime.Resources, "Level_01");
         var scene = _world.Load(LevelScene.Name, AutoplayScene.Build);
         var game = scene.FindObjectOfType<GameManager>()!;
         var people = 0;

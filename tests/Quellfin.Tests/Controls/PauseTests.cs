@@ -133,6 +133,7 @@ public sealed class PauseInTheGameSceneTests : IDisposable
         ProcessWide.Reset();
         _world.Runtime.Resources.Register(Configurations_SO.ResourcePath, new Configurations_SO { CameraOffset = new Vec3(0f, 13f, -15f) });
         _world.Runtime.Screen.Resize(1280, 720);
+        ShippedLevels.Register(_world.Runtime.Resources, "Level_01");
         _scene = _world.Load(LevelScene.Name, LevelScene.Build);
         _world.Step();
     }

@@ -59,6 +59,7 @@ public sealed class StartOptionsTests
     {
         using var world = new TestWorld();
         world.Runtime.Resources.Register(Configurations_SO.ResourcePath, new Configurations_SO());
+        ShippedLevels.Register(world.Runtime.Resources, "Level_01");
 
         var fault = Record.Exception(() => world.Load(LevelScene.Name, scene =>
         {

@@ -33,6 +33,7 @@ public sealed class MainMenuTests : IDisposable
         world.Runtime.Resources.Register(Configurations_SO.ResourcePath, new Configurations_SO { CameraOffset = new Vec3(0f, 13f, -15f) });
         world.Runtime.Screen.Resize(1280, 720);
         world.Register(LoadingScreenScene.Name, LoadingScreenScene.Build);
+        ShippedLevels.Register(world.Runtime.Resources, "Level_01");
         world.Register(LevelScene.Name, LevelScene.Build);
         world.Load(MainMenuScene.Name, MainMenuScene.Build);
         world.Step();

@@ -18,6 +18,8 @@ public sealed class GameCanvasTests : IDisposable
     public GameCanvasTests()
     {
         ProcessWide.Reset();
+        // The pool with its bathers and both hunters.
+        ShippedLevels.Register(_world.Runtime.Resources, "Level_02");
         _world.Runtime.Resources.Register(Configurations_SO.ResourcePath, new Configurations_SO { CameraOffset = new Vec3(0f, 13f, -15f) });
         _world.Runtime.Screen.Resize(1280, 720);
         _scene = _world.Load(LevelScene.Name, LevelScene.Build);

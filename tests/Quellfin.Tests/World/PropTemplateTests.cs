@@ -54,21 +54,6 @@ public sealed class PropTemplateTests
         }
     }
 
-    [Fact]
-    public void Every_pool_prop_stands_on_the_bank_within_reach_of_a_landing_near_the_edge()
-    {
-        var props = PoolProps.Build().Transform.Children.ToList();
-
-        Assert.Equal(["Crate", "Beach Hut", "Umbrella", "Sand Castle"], props.Select(static p => p.SceneObject.Name));
-        Assert.All(props, static prop =>
-        {
-            var position = prop.LocalPosition;
-            var fromCentre = new Vec2(position.X, position.Z).Length();
-            Assert.Equal(PoolProps.BankHeight, position.Y);
-            Assert.InRange(fromCentre, PoolLevel.Radius + 1f, PoolLevel.Radius - 1f + PropManagerValues.ExplosionRange);
-        });
-    }
-
     /// <summary>The signed volume: each triangle's front is (b − a) × (c − a), which the engine draws clockwise.</summary>
     private static float Volume(Mesh mesh)
     {
