@@ -143,12 +143,14 @@ public static class Program
     /// <summary>A seed that differs from run to run; it is logged so that a run can be repeated.</summary>
     private static int ClockSeed() => (int)(DateTime.UtcNow.Ticks % int.MaxValue);
 
-    /// <summary>The game's scenes, its asset files, and its list choices drawn from the run's seed.</summary>
+    /// <summary>The game's scenes, its asset files and levels, and its list choices drawn from the run's seed.</summary>
     private static void Prepare(EngineRuntime runtime)
     {
         foreach (var (name, build) in Scenes)
             runtime.Scenes.Register(name, build);
         GameAssets.RegisterLoaders(runtime.Resources);
+        // Read once at start, so that the main menu can name a refused level file before any level plays.
+        runtime.Resources.LoadAll<Level_SO>(GameManager.LevelsFolder);
         Extensions.UseChoiceGenerator(runtime.Random.NewGenerator());
     }
 }

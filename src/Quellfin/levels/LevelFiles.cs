@@ -1,5 +1,3 @@
-using Quellfin.Engine;
-using Quellfin.Managers;
 using Quellfin.MetaClasses;
 
 namespace Quellfin.Levels;
@@ -58,7 +56,4 @@ public static class LevelFiles
         files = paths.Length;
         return faults;
     }
-
-    /// <summary>The folder the game reads its levels from.</summary>
-    public static string FolderIn(Resources resources) => Path.Combine(resources.RootFolder, GameManager.LevelsFolder);
 }
