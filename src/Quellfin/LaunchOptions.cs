@@ -33,6 +33,9 @@ public sealed record LaunchOptions
     /// <summary>Check every level file, name each fault and quit, without starting the game.</summary>
     public bool CheckLevels { get; init; }
 
+    /// <summary>Write every sound to this folder as a WAV file and quit, without starting the game.</summary>
+    public string? ExportSoundsFolder { get; init; }
+
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 
     /// <summary>Reads the arguments; "--help" anywhere asks for the usage and nothing else.</summary>
@@ -55,6 +58,7 @@ public sealed record LaunchOptions
                 "--level" => options with { Level = LevelNumber(ValueOf(arguments, ref i)) },
                 "--autoplay" => options with { Autoplay = true },
                 "--check-levels" => options with { CheckLevels = true },
+                "--export-sounds" => options with { ExportSoundsFolder = FolderPath(ValueOf(arguments, ref i)) },
                 var unknown => throw new LaunchOptionsException($"Unknown option '{unknown}'."),
             };
         }
@@ -77,6 +81,7 @@ public sealed record LaunchOptions
         .AppendLine("  --level N          start at level N (1 is the first)")
         .AppendLine("  --autoplay         open the game scene and let the game play itself")
         .AppendLine("  --check-levels     check every level file, name each fault and quit (non-zero when one has a fault)")
+        .AppendLine("  --export-sounds DIR  write every sound to DIR as a WAV file and quit")
         .AppendLine("  --help             show this text")
         .ToString();
 
@@ -107,6 +112,11 @@ public sealed record LaunchOptions
         !string.IsNullOrWhiteSpace(value)
             ? value
             : throw new LaunchOptionsException($"--screenshot needs a file name, not '{value}'.");
+
+    private static string FolderPath(string value) =>
+        !string.IsNullOrWhiteSpace(value)
+            ? value
+            : throw new LaunchOptionsException($"--export-sounds needs a folder, not '{value}'.");
 
     private static string SceneName(string value, IReadOnlyCollection<string> sceneNames) =>
         sceneNames.Contains(value)

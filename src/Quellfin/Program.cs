@@ -44,6 +44,8 @@ public static class Program
         }
         if (options.CheckLevels)
             return CheckLevels();
+        if (options.ExportSoundsFolder is { } folder)
+            return ExportSounds(folder);
         options = ForTheGameScene(options);
         var log = new Log();
         var seed = options.Seed ?? ClockSeed();
@@ -138,6 +140,14 @@ public static class Program
             ? $"There are no level files in {folder}."
             : $"{files} level files in {folder}: {faults.Count switch { 0 => "no faults", 1 => "1 fault", var n => $"{n} faults" }}.");
         return faults.Count == 0 && files > 0 ? 0 : LevelFaults;
+    }
+
+    /// <summary>Writes every sound to <paramref name="folder"/>, naming each file written.</summary>
+    private static int ExportSounds(string folder)
+    {
+        foreach (var file in SoundExport.WriteAll(folder))
+            Console.Out.WriteLine(file);
+        return 0;
     }
 
     /// <summary>A seed that differs from run to run; it is logged so that a run can be repeated.</summary>

@@ -44,6 +44,13 @@ public class LaunchOptionsTests
         Assert.Equal(check, Parse(commandLine).CheckLevels);
 
     [Theory]
+    [InlineData("--export-sounds /tmp/sounds", "/tmp/sounds")]
+    [InlineData("--headless --export-sounds out", "out")]
+    [InlineData("--headless", null)]
+    public void Exporting_the_sounds_names_its_folder(string commandLine, string? folder) =>
+        Assert.Equal(folder, Parse(commandLine).ExportSoundsFolder);
+
+    [Theory]
     [InlineData("--headless", 600)]
     [InlineData("--headless --frames 30", 30)]
     public void Headless_runs_600_frames_unless_told_otherwise(string commandLine, int expected) =>
@@ -68,6 +75,8 @@ public class LaunchOptionsTests
     [InlineData("--frames -4", "'-4'")]
     [InlineData("--scene Ocean", "'Ocean'")]
     [InlineData("--headless --screenshot shot.png", "--headless")]
+    [InlineData("--export-sounds", "--export-sounds needs a value")]
+    [InlineData("--export-sounds --headless", "--export-sounds needs a value")]
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--seed -1", "--seed needs a whole number from 0 to 2147483647, not '-1'")]
     [InlineData("--seed +3", "--seed needs a whole number from 0 to 2147483647, not '+3'")]
@@ -96,6 +105,6 @@ public class LaunchOptionsTests
     {
         var usage = LaunchOptions.Usage(Scenes);
 
-        Assert.All(["--frames N", "--screenshot FILE", "--headless", "--scene NAME", "--seed N", "--verbose", "--check-levels", "--help", "test, MainMenu"], part => Assert.Contains(part, usage));
+        Assert.All(["--frames N", "--screenshot FILE", "--headless", "--scene NAME", "--seed N", "--verbose", "--check-levels", "--export-sounds DIR", "--help", "test, MainMenu"], part => Assert.Contains(part, usage));
     }
 }

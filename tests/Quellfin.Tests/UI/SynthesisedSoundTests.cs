@@ -23,8 +23,8 @@ public sealed class SynthesisedSoundTests
         var clip = AllClips().Single(c => c.Name == name);
 
         Assert.InRange(clip.Length, 0.2f, 1.5f);
-        Assert.InRange(Loudest(clip.Samples), 0.4f, 0.75f);
-        Assert.True(Rms(clip.Samples) > 0.03f, $"{name} is all but silent");
+        Assert.InRange(SoundMeasures.Loudest(clip.Samples), 0.4f, 0.75f);
+        Assert.True(SoundMeasures.Rms(clip.Samples) > 0.03f, $"{name} is all but silent");
         Assert.Equal(0f, clip.Samples[0]);
         Assert.Equal(0f, clip.Samples[^1]);
     }
@@ -75,68 +75,15 @@ public sealed class SynthesisedSoundTests
     {
         var cues = CueSounds.Map();
 
-        Assert.Equal([1, 2, 3], (int[])[Onsets(cues[Audios.Tutor_01]), Onsets(cues[Audios.Tutor_02]), Onsets(cues[Audios.Tutor_03])]);
+        Assert.Equal([1, 2, 3], (int[])[SoundMeasures.Onsets(cues[Audios.Tutor_01]), SoundMeasures.Onsets(cues[Audios.Tutor_02]), SoundMeasures.Onsets(cues[Audios.Tutor_03])]);
     }
 
     private static AudioClip[] AllClips() => [.. BiteSounds.Map().Select(static b => b.Value), .. CueSounds.Map().Select(static c => c.Value)];
 
-    /// <summary>How many times the loudness, in 10 ms windows, at least doubles.</summary>
-    private static int Onsets(AudioClip clip)
-    {
-        const int window = Rate / 100;
-        var onsets = 0;
-        var before = 0f;
-        for (var at = 0; at + window <= clip.FrameCount; at += window)
-        {
-            var level = Rms(clip.Samples.Slice(at, window));
-            if (level > 0.05f && level > 2f * before)
-                onsets++;
-            before = level;
-        }
-        return onsets;
-    }
-
     private static bool LowAndHigh(ReadOnlySpan<float> samples)
     {
-        var total = Energy(samples);
-        return Energy(LowPass(LowPass(samples, 250f), 250f)) > 0.1f * total
-            && Energy(HighPass(HighPass(samples, 800f), 800f)) > 0.1f * total;
-    }
-
-    /// <summary>A one-pole low-pass filter.</summary>
-    private static float[] LowPass(ReadOnlySpan<float> samples, float cutoff)
-    {
-        var a = 1f - MathF.Exp(-MathF.Tau * cutoff / Rate);
-        var result = new float[samples.Length];
-        var state = 0f;
-        for (var i = 0; i < samples.Length; i++)
-            result[i] = state += a * (samples[i] - state);
-        return result;
-    }
-
-    private static float[] HighPass(ReadOnlySpan<float> samples, float cutoff)
-    {
-        var low = LowPass(samples, cutoff);
-        for (var i = 0; i < low.Length; i++)
-            low[i] = samples[i] - low[i];
-        return low;
-    }
-
-    private static float Energy(ReadOnlySpan<float> samples)
-    {
-        var sum = 0f;
-        foreach (var sample in samples)
-            sum += sample * sample;
-        return sum;
-    }
-
-    private static float Rms(ReadOnlySpan<float> samples) => MathF.Sqrt(Energy(samples) / samples.Length);
-
-    private static float Loudest(ReadOnlySpan<float> samples)
-    {
-        var loudest = 0f;
-        foreach (var sample in samples)
-            loudest = MathF.Max(loudest, MathF.Abs(sample));
-        return loudest;
+        var total = SoundMeasures.Energy(samples);
+        return SoundMeasures.Energy(SoundMeasures.LowPass(SoundMeasures.LowPass(samples, 250f), 250f)) > 0.1f * total
+            && SoundMeasures.Energy(SoundMeasures.HighPass(SoundMeasures.HighPass(samples, 800f), 800f)) > 0.1f * total;
     }
 }
