@@ -15,6 +15,9 @@ public sealed class ProjectileValues
     /// <summary>Seconds one that caught nothing lies after its flight before it is removed.</summary>
     public float DestroyTime = 3f;
 
+    /// <summary>A hunter threw it.</summary>
+    public Signal OnThrow = new();
+
     /// <summary>It touched the shark.</summary>
     public Signal OnHit = new();
 

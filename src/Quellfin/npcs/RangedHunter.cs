@@ -29,6 +29,7 @@ public class RangedHunter : Hunter
         var thrown = Scene.Instantiate(Projectile.SceneObject, _projectileSpawnPoint.Position, Quat.Identity);
         var projectile = thrown.GetComponent<Projectile>()!;
         projectile.StartRoutine(projectile.MoveToTarget(PlayerPos));
+        projectile.ProjectileVariables.Values.OnThrow.Invoke();
     }
 
     protected override void Initialize()

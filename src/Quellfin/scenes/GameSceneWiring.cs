@@ -38,6 +38,7 @@ public static class GameSceneWiring
         var props = Find<PropManagement>(scene);
         var groundBreak = Find<GroundBreakPositioner>(scene);
         var blood = Find<BloodSplashPositioner>(scene);
+        var sounds = Find<GameSoundEffects>(scene);
         var tutorial = Find<TutorialHost>(scene);
         var ui = Find<UIManager>(scene);
         var arrows = Find<UIArrowsManager>(scene);
@@ -56,6 +57,7 @@ public static class GameSceneWiring
         hub._playerEvents.PlayerLandedEvent.AddListener(camera.ShakeCamera);
         hub._playerEvents.PlayerLandedEvent.AddListener(groundBreak.PlayGroundShatterEffect);
         hub._playerEvents.PlayerLandedEvent.AddListener(props.ExplodeProps);
+        hub._playerEvents.PlayerLandedEvent.AddListener(sounds.PlaySplash);
         // The first death ends the game once the shark has rolled over, as long after as a won level waits for its
         // panel; the died panel then opens. Every later hit reports the death again and finds the shark dead.
         hub._playerEvents.PlayerDiedEvent.AddListener(() =>
@@ -103,6 +105,7 @@ public static class GameSceneWiring
         // Coins: dropped by the dead and by broken props, collected on reaching the shark.
         hub._propsEvents.PropBreakedEvent.AddListener(pickups.SpawnPickup);
         hub._pickupsEvents.PickupCollectedEvent.AddListener(pickups.CollectPickup);
+        hub._pickupsEvents.PickupCollectedEvent.AddListener(_ => sounds.PlayCoin());
 
         // The tutorial opens when the shark first enters the level and moves on with each leap.
         hub._levelEvents.PlayerInStartAreaEvent.AddListener(tutorial.StartTutorial);
@@ -124,6 +127,8 @@ public static class GameSceneWiring
         // toggle back to the game manager; retry closes the died panel and reloads once it has shrunk away;
         // the next level is the next number and a reload.
         var buttons = GameCanvasButtons.In(scene);
+        foreach (var button in (Button[])[buttons.Pause, buttons.Resume, buttons.Options, buttons.OptionsBack, buttons.Retry, buttons.NextLevel])
+            button.OnClick.AddListener(sounds.PlayClick);
         var options = ui._pauseOptionsPanel;
         var pause = ui._pausePanel!.SceneObject;
         buttons.Pause.OnClick.AddListener(game.PauseGame);
@@ -138,10 +143,12 @@ public static class GameSceneWiring
         buttons.NextLevel.OnClick.AddListener(game.ProceedToNextLevel);
         buttons.NextLevel.OnClick.AddListener(() => game.HelperFunctions!.RefreshScene());
 
-        // Every kind of projectile is a net: its catch holds the shark, its break lets go.
+        // Every kind of projectile is a net: its throw and catch are heard, its catch holds the shark, its break lets go.
         foreach (var (_, kind) in projectiles.Projectiles)
         {
+            kind.Values.OnThrow.AddListener(sounds.PlayNetThrow);
             kind.Values.OnHit.AddListener(net.ApplyBoost);
+            kind.Values.OnHit.AddListener(sounds.PlayNetCatch);
             kind.Values.OnBreak.AddListener(net.RemoveBoost);
         }
     }

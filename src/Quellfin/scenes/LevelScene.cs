@@ -52,6 +52,7 @@ public static class LevelScene
         ui._healthBarTemplate = HealthBarTemplate();
         var audio = Manager<AudioManager>(scene, managers);
         GameAudio.Fill(audio);
+        GameSounds.ForGame(audio);
         People(Manager<NpcManager>(scene, managers));
         Boosts(scene, managers, canvas);
         var pickups = Manager<PickupManager>(scene, managers);

@@ -54,6 +54,9 @@ public static class MainMenuScene
         focus._idleColor = White.WithAlpha(0f);
         focus._focusedColor = White;
 
+        var sounds = GameSounds.ForMenu(scene);
+        play.OnClick.AddListener(sounds.PlayClick);
+        quit.OnClick.AddListener(sounds.PlayClick);
         play.OnClick.AddListener(() => functions.LoadSceneAsync(LevelScene.Name));
         quit.OnClick.AddListener(() => functions.Runtime.Application.Quit());
     }
