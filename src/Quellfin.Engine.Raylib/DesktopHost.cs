@@ -31,7 +31,7 @@ public sealed class DesktopHost
         using var window = DesktopWindow.Open(_options, Runtime.Log);
         using var quickClicks = (Runtime.Input.Source as RaylibInputDevice)?.ListenForQuickClicks(Runtime.Log);
         Runtime.Application.GraphicsDeviceName = window.GraphicsDeviceName;
-        using var renderer = new SceneRenderer(Runtime);
+        using var renderer = new SceneRenderer(Runtime, _options.FontFile);
         Action<Scene> draw = renderer.Draw;
         ScreenshotException? unsaved = null;
         try

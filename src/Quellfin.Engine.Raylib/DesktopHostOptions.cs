@@ -15,6 +15,12 @@ public sealed record DesktopHostOptions
     /// <summary>Where to save the last drawn frame as a PNG image, if anywhere.</summary>
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>
+    /// The typeface of on-screen text: a TrueType file by path inside the game's resource folder. Without
+    /// one, or while it is missing, a system font stands in.
+    /// </summary>
+    public string? FontFile { get; init; }
+
     /// <summary>Pass all of raylib's messages to the log, not only its warnings and errors.</summary>
     public bool Verbose { get; init; }
 }

@@ -15,7 +15,7 @@ internal static class DrawPasses
     public static IDrawPass[] Overlay(RenderResources resources) =>
     [
         new PostProcessPass(),
-        new WidgetPass(),
-        new ScreenLabelPass(),
+        new WidgetPass(resources.Font),
+        new ScreenLabelPass(resources.Font),
     ];
 }

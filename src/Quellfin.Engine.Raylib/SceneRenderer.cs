@@ -8,14 +8,17 @@ namespace Quellfin.Engine.Raylib;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly RenderResources _resources = new();
+    private readonly RenderResources _resources;
     private readonly IDrawPass[] _world;
     private readonly IDrawPass[] _overlay;
     private readonly List<Camera> _cameras = [];
     private readonly DrawContext _context;
 
-    public SceneRenderer(EngineRuntime runtime)
+    /// <param name="fontFile">The typeface of on-screen text, by path inside the game's resource folder.</param>
+    public SceneRenderer(EngineRuntime runtime, string? fontFile)
     {
+        var fontPath = fontFile is null ? null : Path.Combine(runtime.Resources.RootFolder, fontFile);
+        _resources = new RenderResources(fontPath, runtime.Log);
         _context = new DrawContext(runtime);
         _world = DrawPasses.World(_resources);
         _overlay = DrawPasses.Overlay(_resources);

@@ -1,11 +1,9 @@
 namespace Quellfin.Engine.Raylib;
 
 /// <summary>Draws the scene's screen labels in the widgets' typeface, each over a soft shadow so that it reads on any background.</summary>
-internal sealed class ScreenLabelPass : IDrawPass, IDisposable
+internal sealed class ScreenLabelPass(WidgetFont font) : IDrawPass
 {
     private static readonly Rgba Shadow = new(0f, 0f, 0f, 0.6f);
-
-    private readonly WidgetFont _font = new();
 
     public void Draw(DrawContext context)
     {
@@ -16,10 +14,8 @@ internal sealed class ScreenLabelPass : IDrawPass, IDisposable
             if (label.Text.Length == 0)
                 continue;
             var offset = MathF.Max(1f, label.FontSize / 16f);
-            _font.Draw(label.Text, label.Position + new Vec2(offset), 0f, label.FontSize, RaylibColor.From(Shadow with { A = Shadow.A * label.Color.A }));
-            _font.Draw(label.Text, label.Position, 0f, label.FontSize, RaylibColor.From(label.Color));
+            font.Draw(label.Text, label.Position + new Vec2(offset), 0f, label.FontSize, RaylibColor.From(Shadow with { A = Shadow.A * label.Color.A }));
+            font.Draw(label.Text, label.Position, 0f, label.FontSize, RaylibColor.From(label.Color));
         }
     }
-
-    public void Dispose() => _font.Dispose();
 }

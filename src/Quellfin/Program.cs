@@ -11,10 +11,14 @@ namespace Quellfin;
 public static class Program
 {
     private const int WrongOptions = 2;
+
     private const int DesktopFailed = 1;
     private const int LevelFaults = 1;
     private const float HeadlessFrameTime = 1f / 60f;
     private const string StartScene = MainMenuScene.Name;
+
+    /// <summary>The game's typeface, inside the resource folder; its licence lies beside it.</summary>
+    internal const string FontFile = "Fonts/Quicksand-Bold.ttf";
 
     private static readonly Dictionary<string, Action<Scene>> Scenes = new(StringComparer.Ordinal)
     {
@@ -64,7 +68,7 @@ public static class Program
                 InputSource = new RaylibInputDevice(),
                 AudioDevice = new RaylibAudioDevice(options.Verbose),
             },
-            new DesktopHostOptions { FrameLimit = options.Frames, ScreenshotFile = options.ScreenshotFile, Verbose = options.Verbose });
+            new DesktopHostOptions { FontFile = FontFile, FrameLimit = options.Frames, ScreenshotFile = options.ScreenshotFile, Verbose = options.Verbose });
         Prepare(host.Runtime);
         using var signals = new QuitOnSignal(host.Runtime.Application);
         try

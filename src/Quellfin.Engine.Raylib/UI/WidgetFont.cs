@@ -6,17 +6,19 @@ using RL = Raylib_cs.Raylib;
 namespace Quellfin.Engine.Raylib;
 
 /// <summary>
-/// The typeface widgets' text is drawn in: a sans-serif TrueType font of the system, loaded large and
-/// mipmapped so that it stays crisp at any size, or raylib's own font where none is found. Texts are kept
-/// as UTF-8 between frames so that drawing an unchanged text allocates nothing.
+/// The typeface on-screen text is drawn in: the game's own TrueType file, or where that is missing a
+/// sans-serif font of the system, or raylib's own font where none is found. It is loaded large and
+/// mipmapped so that it stays crisp at any size. Texts are kept as UTF-8 between frames so that drawing
+/// an unchanged text allocates nothing.
 /// </summary>
-internal sealed class WidgetFont : IDisposable
+internal sealed class WidgetFont(string? shippedFile, Log log) : IDisposable
 {
-    private const int LoadedSize = 96;
+    // Big enough that the largest titles are drawn from the atlas at about their own size.
+    private const int LoadedSize = 128;
     private const int MaxCachedTexts = 1024;
     private const float LineGap = 0.15f;
 
-    private static readonly string[] Candidates =
+    private static readonly string[] SystemFonts =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
@@ -78,10 +80,9 @@ internal sealed class WidgetFont : IDisposable
         if (_loaded)
             return;
         _loaded = true;
-        var path = Array.Find(Candidates, File.Exists);
-        if (path is not null)
+        var codepoints = Codepoints();
+        foreach (var path in Candidates(shippedFile, File.Exists, log))
         {
-            var codepoints = Codepoints();
             var font = RL.LoadFontEx(path, LoadedSize, codepoints, codepoints.Length);
             if (RL.IsFontValid(font))
             {
@@ -91,8 +92,29 @@ internal sealed class WidgetFont : IDisposable
                 _ownsFont = true;
                 return;
             }
+            log.Warning($"{path}: not a font that can be read; trying the next.");
         }
         _font = RL.GetFontDefault();
+    }
+
+    /// <summary>
+    /// The font files to try, best first: the game's own if it is there, then the system's that are there.
+    /// A game font that is named but missing is logged, once.
+    /// </summary>
+    internal static IEnumerable<string> Candidates(string? shippedFile, Func<string, bool> exists, Log log)
+    {
+        if (shippedFile is not null)
+        {
+            if (exists(shippedFile))
+                yield return shippedFile;
+            else
+                log.Once($"font:{shippedFile}", LogLevel.Warning, $"{shippedFile} is missing; the text falls back to a system font.");
+        }
+        foreach (var path in SystemFonts)
+        {
+            if (exists(path))
+                yield return path;
+        }
     }
 
     /// <summary>Printable ASCII, Latin-1 and a few typographic marks.</summary>

@@ -9,9 +9,11 @@ namespace Quellfin.Engine.Raylib;
 /// text with the widget font, clipping by scissor boxes (an inverse mask is drawn in the up to four boxes
 /// around its hole). World-space canvases arrive already projected onto the screen.
 /// </summary>
-public sealed class WidgetPass : IDrawPass, IDisposable
+public sealed class WidgetPass : IDrawPass
 {
-    private readonly WidgetFont _font = new();
+    private readonly WidgetFont _font;
+
+    internal WidgetPass(WidgetFont font) => _font = font;
 
     public void Draw(DrawContext context)
     {
@@ -32,8 +34,6 @@ public sealed class WidgetPass : IDrawPass, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
-
-    public void Dispose() => _font.Dispose();
 
     private void DrawItem(in WidgetDrawItem item, int width, int height)
     {
