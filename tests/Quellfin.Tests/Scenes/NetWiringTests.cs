@@ -20,6 +20,24 @@ public sealed class NetWiringTests
     private static readonly Vec3 Hand = new(0f, GameScene.SwimmingHeight, 0f);
 
     [Fact]
+    public void A_ranged_hunter_s_throw_and_the_net_s_catch_are_heard_on_the_net_s_source()
+    {
+        using var ground = new People.HuntingGround();
+        var game = ground.Game;
+        var sounds = game.Get<GameSoundEffects>();
+        var hunter = ground.Spawn<RangedHunter>(new Vec3(0f, 0f, 0f));
+        ground.PutSharkBeside(hunter, 3f);
+
+        hunter.SpawnProjectile();
+        var thrown = sounds._netSource.Clip;
+        game.RunFor(Nets.FlightTime);
+
+        Assert.Same(Content.NetThrowSound.Clip, thrown);
+        Assert.Same(Content.NetCatchSound.Clip, sounds._netSource.Clip);
+        Assert.True(game.Movement.CurrentlyImmobilized);
+    }
+
+    [Fact]
     public void A_net_that_catches_the_shark_holds_it()
     {
         using var game = Caught(out var nets);

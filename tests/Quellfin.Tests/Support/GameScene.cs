@@ -237,7 +237,11 @@ internal sealed class GameScene : IDisposable
         var arrows = Add<UIArrowsManager>(scene, managers);
         var audio = Add<AudioManager>(scene, managers);
         if (audio is not null)
+        {
             GameAudio.Fill(audio);
+            // No music, so that what the sources play is what a test made them play.
+            GameSounds.ForGame(audio)._music = null;
+        }
         var npcs = Add<NpcManager>(scene, managers);
         if (npcs is not null && _options.Hunters is { } hunters)
         {
