@@ -46,9 +46,9 @@ public static class SharkBody
         var jaw = Child(scene, body.Transform, "Jaw", new Vec3(0f, -0.08f, 0.6f));
         Part(jaw, "Lower Jaw", LowerJaw, Vec3.Zero, Vec3.One);
         var tail = Child(scene, body.Transform, "Tail", new Vec3(0f, 0.02f, -0.95f));
-        Part(tail, "Stalk", Stalk, new Vec3(0f, 0f, 0.1f), new Vec3(0.45f, 0.75f, 0.38f), new Vec3(-90f, 0f, 0f));
+        Part(tail, "Stalk", Stalk, new Vec3(0f, 0f, -0.3f), new Vec3(0.45f, 0.75f, 0.38f), new Vec3(-90f, 0f, 0f));
         var fin = Child(scene, tail.Transform, "Fin", new Vec3(0f, 0f, -0.6f));
-        Part(fin, "Fluke", Fluke, Vec3.Zero, Vec3.One);
+        Part(fin, "Fluke", Fluke, Vec3.Zero, new Vec3(1.3f));
 
         body.AddComponent<Animator>().Controller = Controller;
         return body;
