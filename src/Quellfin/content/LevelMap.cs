@@ -39,8 +39,9 @@ public static class LevelMap
     /// <summary>The outline a rock takes in the water, the walkable area and the border.</summary>
     public static Vec2[] RockOutline(Vec2 centre, float radius) => NavMeshBuilder.Circle(centre, radius, RockCorners);
 
+    /// <summary>The map; the palms on the sand keep clear of <paramref name="props"/>.</summary>
     public static SceneObject Build(string name, IReadOnlyList<Vec2> outline, IReadOnlyList<(Vec2 Centre, float Radius)> shallows,
-        IReadOnlyList<(Vec2 Centre, float Radius)> rocks)
+        IReadOnlyList<(Vec2 Centre, float Radius)> rocks, IReadOnlyList<Vec2>? props = null)
     {
         var (min, max) = Bounds(outline);
         var middle = (min + max) / 2f;
@@ -54,6 +55,12 @@ public static class LevelMap
         Visual(map, "Water", MeshBuilder.Plane(size.X + 1f, size.Y + 1f), Water, Flat(middle, WaterHeight)).SharedMaterial!.Transparent = true;
         for (var i = 0; i < shallows.Count; i++)
             Visual(map, $"Shallows {i + 1}", Disc(shallows[i].Radius), Shallow, Flat(shallows[i].Centre, WaterHeight + 0.02f)).SharedMaterial!.Transparent = true;
+        WaterSurface.Waves(map.Transform, min, max, WaterHeight + 0.03f);
+        Visual(map, "Foam", WaterSurface.FoamRing(outline, WaterHeight + 0.05f, outside: false), Rgba.White, Vec3.Zero);
+        var palms = TemplateParts.Child(map.Transform, "Palms", new Vec3(0f, BankHeight, 0f));
+        var spots = PalmSpots.Along(outline, props ?? []);
+        for (var i = 0; i < spots.Count; i++)
+            PalmTemplate.Build(palms.Transform, $"Palm {i + 1}", Flat(spots[i].Position, 0f), spots[i].Turn, spots[i].Size);
 
         var floor = TemplateParts.Child(map.Transform, "Floor Collider", Flat(middle, FloorHeight - 0.5f));
         floor.Layer = GameLayers.Ground;
@@ -71,6 +78,7 @@ public static class LevelMap
             var (centre, radius) = rocks[i];
             var rockOutline = RockOutline(centre, radius);
             walkable.Holes.Add(rockOutline);
+            Visual(map, $"Rock {i + 1} Foam", WaterSurface.FoamRing(rockOutline, WaterHeight + 0.05f, outside: true), Rgba.White, Vec3.Zero);
             var rock = Visual(map, $"Rock {i + 1}", Rock(radius), Rgba.White, Flat(centre, 0f));
             rock.SceneObject.Layer = GameLayers.Ground;
             rock.SceneObject.AddComponent<MeshCollider>().Mesh = rock.Mesh;

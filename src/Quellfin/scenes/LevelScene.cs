@@ -21,7 +21,7 @@ public static class LevelScene
 
     private const int SharkHealth = 3;
 
-    private static readonly Rgba Sky = new(0.55f, 0.8f, 0.95f);
+    private static readonly Rgba Sky = new(0.42f, 0.72f, 0.97f);
     private static readonly Rgba Ink = new(0.12f, 0.2f, 0.3f);
     private static readonly Rgba Coral = new(1f, 0.42f, 0.35f);
     private static readonly Rgba Panel = new(0.05f, 0.15f, 0.25f, 0.45f);
