@@ -69,11 +69,13 @@ public static class GameSceneWiring
         // A touch may hurt the person, and restarts the arrows' wait.
         hub._playerEvents.PlayerCollidedEvent.AddListener(npcs.HitNpc);
         hub._playerEvents.PlayerCollidedEvent.AddListener(_ => arrows.InteractedWithEnemy());
-        // A bite is heard for every touch that can hurt: those in the air (a swimming shark's touch is harmless).
+        // A bite is seen and heard for every touch that can hurt: those in the air (a swimming shark's touch is harmless).
         hub._playerEvents.PlayerCollidedEvent.AddListener(_ =>
         {
-            if (game.PlayerState == PlayerStates.InAir)
-                audio.PlayBiteSound();
+            if (game.PlayerState != PlayerStates.InAir)
+                return;
+            audio.PlayBiteSound();
+            game.StartPlayerAnimation(SharkBody.Bite);
         });
         hub._playerEvents.PlayerDiedEvent.AddListener(tutorial.EndTutorial);
 

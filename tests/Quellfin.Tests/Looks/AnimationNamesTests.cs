@@ -36,7 +36,7 @@ public sealed class AnimationNamesTests : IDisposable
         { "RangedHunter", "Idle" }, { "RangedHunter", "Move" }, { "RangedHunter", "Chase" }, { "RangedHunter", "Kite" },
         { "RangedHunter", "RangedAttack" }, { "RangedHunter", "TakeDamage" },
         { "Person Health Bar", "Reduce" },
-        { "Shark", "Jump" }, { "Shark", "Die" },
+        { "Shark", "Jump" }, { "Shark", "Die" }, { "Shark", "Bite" },
         { "Shark Health Segment", "Reduce" },
         { "Level Progress", "Highlight" },
         { "Died Panel", "Open" }, { "Died Panel", "Close" },

@@ -296,7 +296,7 @@ internal sealed class GameScene : IDisposable
         scene.CreateObject("Shark Health Bar", sharkUi.Transform).AddComponent<RecordingHealthBar>();
         if (_options.LeftOut != typeof(Player))
             shark.AddComponent<Player>()._UI = sharkUi.Transform;
-        scene.CreateObject("Body", shark.Transform).AddAnimator("Jump", "Die");
+        scene.CreateObject("Body", shark.Transform).AddAnimator("Jump", "Die", "Bite");
 
         if (hub is not null)
             NoteEvents(hub);
