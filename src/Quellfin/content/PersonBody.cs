@@ -19,18 +19,34 @@ public enum PersonGear
 /// </summary>
 public static class PersonBody
 {
-    private static readonly Rgba Skin = new(0.96f, 0.78f, 0.62f);
-    private static readonly Rgba Shorts = new(0.2f, 0.3f, 0.55f);
-    private static readonly Rgba Wood = new(0.55f, 0.36f, 0.2f);
+    private static readonly Rgba Wood = new(0.42f, 0.26f, 0.14f);
     private static readonly Rgba Rope = new(0.92f, 0.88f, 0.7f);
     private const float TorsoHeight = 1.2f;
+
+    // Shared by every person: a few hundred triangles each, built once.
+    private static readonly Mesh TorsoMesh = MeshBuilder.Capsule(0.26f, 0.8f, 8, 2);
+    private static readonly Mesh LegMesh = MeshBuilder.Capsule(0.11f, 0.9f, 6, 2);
+    private static readonly Mesh ArmMesh = MeshBuilder.Capsule(0.08f, 0.65f, 6, 2);
+    private static readonly Mesh HeadMesh = MeshBuilder.Sphere(0.22f, 8, 5);
+    private static readonly Mesh HairMesh = MeshBuilder.Sphere(0.235f, 6, 3);
+    private static readonly Mesh BandMesh = MeshBuilder.Cylinder(0.27f, 0.22f, 6);
+    private static readonly Mesh LongBandMesh = MeshBuilder.Cylinder(0.28f, 0.45f, 6);
+    private static readonly Mesh CapCrownMesh = MeshBuilder.Cylinder(0.235f, 0.14f, 8);
+    private static readonly Mesh CapPeakMesh = MeshBuilder.Box(new Vec3(0.3f, 0.03f, 0.2f));
+    private static readonly Mesh HatBrimMesh = MeshBuilder.Cylinder(0.42f, 0.03f, 10);
+    private static readonly Mesh HatCrownMesh = MeshBuilder.Cylinder(0.2f, 0.16f, 8);
+    private static readonly Mesh ClubMesh = MeshBuilder.Cylinder(0.07f, 0.85f, 6);
+    private static readonly Mesh ClubHeadMesh = MeshBuilder.Sphere(0.16f, 6, 4);
+    private static readonly Mesh NetMesh = MeshBuilder.Sphere(0.3f, 6, 4);
+    private static readonly Mesh NetStrapMesh = MeshBuilder.Box(new Vec3(0.06f, 0.85f, 0.06f));
 
     /// <summary>Every value some clip moves, at rest. Each clip keys them all, so that nothing a clip leaves
     /// alone keeps the pose of the clip before it (raised arms after a flight, say).</summary>
     private static readonly (string Path, string Property, float Value)[] RestPose =
     [
         ("", "LocalScale.x", 1f), ("", "LocalScale.y", 1f), ("", "LocalScale.z", 1f),
-        ("Torso", "LocalPosition.y", TorsoHeight), ("Torso", "LocalEulerAngles.x", 0f),
+        ("Torso", "LocalPosition.y", TorsoHeight), ("Torso", "LocalEulerAngles.x", 0f), ("Torso", "LocalEulerAngles.y", 0f),
+        ("Torso/Head", "LocalEulerAngles.x", 0f),
         ("Torso/Legs/Left Leg", "LocalEulerAngles.x", 0f), ("Torso/Legs/Right Leg", "LocalEulerAngles.x", 0f),
         ("Torso/Left Arm", "LocalEulerAngles.x", 0f), ("Torso/Right Arm", "LocalEulerAngles.x", 0f),
         ("Torso/Left Arm", "LocalEulerAngles.z", 0f), ("Torso/Right Arm", "LocalEulerAngles.z", 0f),
@@ -42,36 +58,66 @@ public static class PersonBody
     // Colours live in the materials, not in the meshes, so that a dead person's copied materials can turn grey.
     private static readonly ConcurrentDictionary<Rgba, Material> Materials = new();
 
-    /// <summary>Builds the body under <paramref name="person"/> (a template) and returns the object carrying its animator.</summary>
-    public static SceneObject Build(SceneObject person, Rgba shirt, PersonGear gear)
+    /// <summary>Builds the body under <paramref name="person"/> (a template) and returns the object carrying its animator.
+    /// Every part hangs under that object, which is what the grey of death and the limp body reach.</summary>
+    public static SceneObject Build(SceneObject person, in PersonLook look)
     {
         var body = TemplateParts.Child(person.Transform, "Body", Vec3.Zero);
         // The torso carries legs and head, so that the limp body flies off in one piece.
         var torso = TemplateParts.Child(body.Transform, "Torso", new Vec3(0f, TorsoHeight, 0f));
-        Shape(torso, "Shirt", MeshBuilder.Capsule(0.26f, 0.8f, 10, 3), shirt, Vec3.Zero);
+        Shape(torso, "Shirt", TorsoMesh, look.Shirt, Vec3.Zero);
         Limp(torso);
         var legs = TemplateParts.Child(torso.Transform, "Legs", new Vec3(0f, 0.45f - TorsoHeight, 0f));
-        Shape(legs, "Left Leg", MeshBuilder.Capsule(0.11f, 0.9f, 8, 2), Shorts, new Vec3(-0.13f, 0f, 0f));
-        Shape(legs, "Right Leg", MeshBuilder.Capsule(0.11f, 0.9f, 8, 2), Shorts, new Vec3(0.13f, 0f, 0f));
+        var legColor = look.Bottom == PersonBottom.Trousers ? look.BottomColor : look.Skin;
+        Shape(legs, "Left Leg", LegMesh, legColor, new Vec3(-0.13f, 0f, 0f));
+        Shape(legs, "Right Leg", LegMesh, legColor, new Vec3(0.13f, 0f, 0f));
+        if (look.Bottom is PersonBottom.Shorts or PersonBottom.Trousers)
+            Shape(legs, "Hips", LongBandMesh, look.BottomColor, new Vec3(0f, 0.3f, 0f));
+        else
+            Shape(legs, "Hips", BandMesh, look.BottomColor, new Vec3(0f, 0.42f, 0f));
         var leftArm = TemplateParts.Child(torso.Transform, "Left Arm", new Vec3(-0.34f, 0.25f, 0f));
-        Shape(leftArm, "Left Hand", MeshBuilder.Capsule(0.08f, 0.65f, 6, 2), Skin, new Vec3(0f, -0.28f, 0f));
+        Shape(leftArm, "Left Hand", ArmMesh, look.Skin, new Vec3(0f, -0.28f, 0f));
         var rightArm = TemplateParts.Child(torso.Transform, "Right Arm", new Vec3(0.34f, 0.25f, 0f));
-        Shape(rightArm, "Right Hand", MeshBuilder.Capsule(0.08f, 0.65f, 6, 2), Skin, new Vec3(0f, -0.28f, 0f));
+        Shape(rightArm, "Right Hand", ArmMesh, look.Skin, new Vec3(0f, -0.28f, 0f));
         var head = TemplateParts.Child(torso.Transform, "Head", new Vec3(0f, 1.85f - TorsoHeight, 0f));
-        Shape(head, "Face", MeshBuilder.Sphere(0.22f, 10, 8), Skin, Vec3.Zero);
-
-        switch (gear)
-        {
-            case PersonGear.Club:
-                Shape(rightArm, "Club", MeshBuilder.Cylinder(0.07f, 0.8f, 6), Wood, new Vec3(0f, -0.55f, 0.3f), new Vec3(90f, 0f, 0f));
-                break;
-            case PersonGear.Net:
-                Shape(torso, "Net Roll", MeshBuilder.Cylinder(0.16f, 0.55f, 8), Rope, new Vec3(0f, 0.05f, -0.3f), new Vec3(0f, 0f, 90f));
-                break;
-        }
+        Shape(head, "Face", HeadMesh, look.Skin, Vec3.Zero);
+        Shape(head, "Hair", HairMesh, look.Hair, new Vec3(0f, 0.05f, -0.04f), scale: new Vec3(1f, 0.75f, 1f));
+        Headwear(head, look);
+        Gear(torso, rightArm, look.Gear);
 
         body.AddComponent<Animator>().Controller = Controller;
         return body;
+    }
+
+    private static void Headwear(SceneObject head, in PersonLook look)
+    {
+        switch (look.Headwear)
+        {
+            case PersonHeadwear.Cap:
+                Shape(head, "Cap", CapCrownMesh, look.HeadwearColor, new Vec3(0f, 0.14f, 0f));
+                Shape(head, "Cap Peak", CapPeakMesh, look.HeadwearColor, new Vec3(0f, 0.1f, 0.26f));
+                break;
+            case PersonHeadwear.SunHat:
+                Shape(head, "Hat Brim", HatBrimMesh, look.HeadwearColor, new Vec3(0f, 0.12f, 0f));
+                Shape(head, "Hat", HatCrownMesh, look.HeadwearColor, new Vec3(0f, 0.2f, 0f));
+                break;
+        }
+    }
+
+    private static void Gear(SceneObject torso, SceneObject rightArm, PersonGear gear)
+    {
+        switch (gear)
+        {
+            case PersonGear.Club:
+                var club = Shape(rightArm, "Club", ClubMesh, Wood, new Vec3(0f, -0.55f, 0.32f), new Vec3(90f, 0f, 0f));
+                Shape(club, "Club Head", ClubHeadMesh, Wood, new Vec3(0f, 0.42f, 0f), scale: new Vec3(1f, 1.4f, 1f));
+                break;
+            case PersonGear.Net:
+                // A bundle of net slung over the left shoulder on a strap across the chest.
+                Shape(torso, "Net Roll", NetMesh, Rope, new Vec3(0.1f, 0.15f, -0.32f), new Vec3(0f, 0f, 35f), new Vec3(1.2f, 0.7f, 0.45f));
+                Shape(torso, "Net Strap", NetStrapMesh, Rope, new Vec3(0f, 0.05f, 0.25f), new Vec3(0f, 0f, 40f));
+                break;
+        }
     }
 
     private static AnimatorController BuildController()
@@ -82,16 +128,29 @@ public static class PersonBody
         controller.AddState("Move", Walk("Move", 0.6f, 25f, lean: 5f));
         controller.AddState("Chase", Walk("Chase", 0.45f, 35f, lean: 15f));
         controller.AddState("Kite", Walk("Kite", 0.6f, 20f, lean: -8f));
+        // Arms up and flailing over the head, out of step with each other.
         controller.AddState("RunAway", Walk("RunAway", 0.35f, 45f, lean: 10f)
-            .SetLinearCurve("Torso/Left Arm", "LocalEulerAngles.z", (0f, -150f), (0.35f, -150f))
-            .SetLinearCurve("Torso/Right Arm", "LocalEulerAngles.z", (0f, 150f), (0.35f, 150f)));
+            .SetLinearCurve("Torso/Left Arm", "LocalEulerAngles.z", (0f, -165f), (0.175f, -125f), (0.35f, -165f))
+            .SetLinearCurve("Torso/Right Arm", "LocalEulerAngles.z", (0f, 125f), (0.175f, 165f), (0.35f, 125f))
+            .SetLinearCurve("Torso/Head", "LocalEulerAngles.x", (0f, -15f), (0.35f, -15f)));
+        // The club raised high behind the head, then brought down hard in front, the whole body following it.
         controller.AddState("MeleeAttack", Posed(new AnimationClip("MeleeAttack")
-            .SetLinearCurve("Torso/Right Arm", "LocalEulerAngles.x", (0f, 0f), (0.2f, -150f), (0.35f, 40f), (0.5f, 0f))), nextState: "Idle");
+            .SetLinearCurve("Torso/Right Arm", "LocalEulerAngles.x", (0f, 0f), (0.2f, -200f), (0.32f, -40f), (0.4f, -30f), (0.5f, 0f))
+            .SetLinearCurve("Torso/Left Arm", "LocalEulerAngles.x", (0f, 0f), (0.2f, -160f), (0.32f, -40f), (0.5f, 0f))
+            .SetLinearCurve("Torso", "LocalEulerAngles.x", (0f, 0f), (0.2f, -15f), (0.32f, 25f), (0.4f, 25f), (0.5f, 0f))
+            .SetLinearCurve("Torso/Legs/Left Leg", "LocalEulerAngles.x", (0f, 0f), (0.32f, -25f), (0.5f, 0f))), nextState: "Idle");
+        // A long wind-up with the arm cocked back behind the shoulder, the other pointing ahead, then the throw.
         controller.AddState("RangedAttack", Posed(new AnimationClip("RangedAttack")
-            .SetLinearCurve("Torso/Right Arm", "LocalEulerAngles.x", (0f, 0f), (1f, -170f), (1.3f, -40f), (1.6f, 0f))
-            .SetLinearCurve("Torso", "LocalEulerAngles.x", (0f, 0f), (1f, -12f), (1.3f, 15f), (1.6f, 0f))), nextState: "Idle");
+            .SetLinearCurve("Torso/Right Arm", "LocalEulerAngles.x", (0f, 0f), (0.4f, -150f), (1f, -215f), (1.2f, -60f), (1.3f, -45f), (1.6f, 0f))
+            .SetLinearCurve("Torso/Left Arm", "LocalEulerAngles.x", (0f, 0f), (0.6f, -85f), (1f, -90f), (1.3f, 10f), (1.6f, 0f))
+            .SetLinearCurve("Torso", "LocalEulerAngles.x", (0f, 0f), (1f, -15f), (1.25f, 20f), (1.6f, 0f))
+            .SetLinearCurve("Torso", "LocalEulerAngles.y", (0f, 0f), (1f, 30f), (1.25f, -20f), (1.6f, 0f))), nextState: "Idle");
+        // Knocked back: the body squashes and tips back, head snapping, arms thrown out.
         controller.AddState("TakeDamage", Posed(new AnimationClip("TakeDamage")
-            .SetLinearCurve("Torso", "LocalEulerAngles.x", (0f, 0f), (0.1f, -25f), (0.5f, 0f))
+            .SetLinearCurve("Torso", "LocalEulerAngles.x", (0f, 0f), (0.1f, -30f), (0.5f, 0f))
+            .SetLinearCurve("Torso/Head", "LocalEulerAngles.x", (0f, 0f), (0.12f, -30f), (0.5f, 0f))
+            .SetLinearCurve("Torso/Left Arm", "LocalEulerAngles.z", (0f, 0f), (0.1f, -70f), (0.5f, 0f))
+            .SetLinearCurve("Torso/Right Arm", "LocalEulerAngles.z", (0f, 0f), (0.1f, 70f), (0.5f, 0f))
             .SetLinearCurves("", "LocalScale", (0f, Vec3.One), (0.1f, new Vec3(1.15f, 0.85f, 1.15f)), (0.5f, Vec3.One))), nextState: "Idle");
         return controller;
     }
@@ -142,16 +201,18 @@ public static class PersonBody
         body.IsKinematic = true;
     }
 
-    private static void Shape(SceneObject parent, string name, Mesh mesh, Rgba color, Vec3 position, Vec3? euler = null)
+    private static SceneObject Shape(SceneObject parent, string name, Mesh mesh, Rgba color, Vec3 position, Vec3? euler = null, Vec3? scale = null)
     {
         var part = TemplateParts.Child(parent.Transform, name, position);
         if (euler is { } angles)
             part.Transform.LocalRotation = MathUtil.FromEulerDegrees(angles.X, angles.Y, angles.Z);
+        if (scale is { } size)
+            part.Transform.LocalScale = size;
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = MaterialOf(color);
+        return part;
     }
-
 
     private static Material MaterialOf(Rgba color) => Materials.GetOrAdd(color, static c => new Material("Person", c));
 }

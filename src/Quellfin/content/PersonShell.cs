@@ -19,7 +19,7 @@ public static class PersonShell
     private static readonly Material SenseRingMaterial = Faint("Sense Ring", SenseRingColor);
     private static readonly AnimatorController BarController = BuildBarController();
 
-    public static T Build<T>(string name, Rgba shirt, PersonGear gear) where T : Enemy, new()
+    public static T Build<T>(string name, in PersonLook look) where T : Enemy, new()
     {
         var template = new SceneObject(name) { Layer = GameLayers.Enemy };
         var agent = template.AddComponent<NavAgent>();
@@ -32,7 +32,7 @@ public static class PersonShell
         trigger.Center = new Vec3(0f, 1.5f, 0f);
         var person = template.AddComponent<T>();
 
-        PersonBody.Build(template, shirt, gear);
+        PersonBody.Build(template, look);
         person._senseRadiusIndicator = Ring(template, "Sense Ring", SenseRingMaterial);
         person._UI = HealthBar(template);
         return person;

@@ -4,8 +4,9 @@ using Quellfin.MetaClasses.Enemies;
 namespace Quellfin.Content;
 
 /// <summary>
-/// The three kinds of person as a level places them: bathers in bright shirts, melee hunters in dark red with
-/// a club, ranged hunters in olive with a roll of net on their back. Hunters show their reach as a reddish ring.
+/// The three kinds of person as a level places them: bathers in bright shirts, dressed after their names (see
+/// <see cref="PersonLook"/>), melee hunters in dark red and a cap with a club, ranged hunters in olive and a hat
+/// with a bundle of net on their back. Hunters show their reach as a reddish ring.
 /// </summary>
 public static class PersonTemplates
 {
@@ -18,23 +19,21 @@ public static class PersonTemplates
         new(1f, 0.62f, 0.3f),
     ];
 
-    private static readonly Rgba MeleeShirt = new(0.62f, 0.1f, 0.12f);
-    private static readonly Rgba RangedShirt = new(0.4f, 0.45f, 0.2f);
     private static readonly Material ReachMaterial = PersonShell.Faint("Attack Ring", new Rgba(1f, 0.3f, 0.25f, 0.1f));
 
     public static SceneObject Civilian(string name, Rgba shirt) =>
-        PersonShell.Build<Civilian>(name, shirt, PersonGear.None).SceneObject;
+        PersonShell.Build<Civilian>(name, PersonLook.Civilian(name, shirt)).SceneObject;
 
     public static SceneObject MeleeHunter(string name)
     {
-        var hunter = PersonShell.Build<MeleeHunter>(name, MeleeShirt, PersonGear.Club);
+        var hunter = PersonShell.Build<MeleeHunter>(name, PersonLook.MeleeHunter);
         hunter._attackRadiusIndicator = PersonShell.Ring(hunter.SceneObject, "Attack Ring", ReachMaterial);
         return hunter.SceneObject;
     }
 
     public static SceneObject RangedHunter(string name)
     {
-        var hunter = PersonShell.Build<RangedHunter>(name, RangedShirt, PersonGear.Net);
+        var hunter = PersonShell.Build<RangedHunter>(name, PersonLook.RangedHunter);
         hunter._attackRadiusIndicator = PersonShell.Ring(hunter.SceneObject, "Attack Ring", ReachMaterial);
         hunter._projectileSpawnPoint = TemplateParts.Child(hunter.Transform, "Throw Point", new Vec3(0.35f, 1.6f, 0.4f)).Transform;
         return hunter.SceneObject;
