@@ -18,7 +18,7 @@ public static class CoinSparkle
     {
         var sparkle = new SceneObject("Coin Sparkle");
         var sparks = sparkle.AddComponent<ParticleEffect>();
-        Burst(sparks, 36, new FloatRange(2.5f, 5f), new FloatRange(0.3f, 0.55f), new FloatRange(0.4f, 0.7f), 0.6f);
+        Burst(sparks, 22, new FloatRange(1.8f, 3.5f), new FloatRange(0.32f, 0.45f), new FloatRange(0.35f, 0.6f), 0.6f);
         sparks.Shape.Kind = ParticleShapeKind.Hemisphere;
         sparks.Shape.Radius = 0.3f;
 
@@ -26,7 +26,7 @@ public static class CoinSparkle
         var flash = new SceneObject("Coin Flash");
         flash.Transform.SetParent(sparkle.Transform, false);
         var pop = flash.AddComponent<ParticleEffect>();
-        Burst(pop, 6, new FloatRange(0.3f, 1f), new FloatRange(0.8f, 1.2f), new FloatRange(0.25f, 0.4f), 0f);
+        Burst(pop, 3, new FloatRange(0.2f, 0.6f), new FloatRange(0.6f, 0.8f), new FloatRange(0.2f, 0.3f), 0f);
         pop.Shape.Kind = ParticleShapeKind.Sphere;
         pop.Shape.Radius = 0.15f;
         return sparkle;
@@ -50,7 +50,7 @@ public static class CoinSparkle
         effect.SizeOverLifetime.Size = ParticleBursts.HoldThenShrink();
         effect.ColorOverLifetime.Enabled = true;
         effect.ColorOverLifetime.Color = new Gradient(
-            [new GradientColorKey(Spark, 0f), new GradientColorKey(Gold, 0.6f), new GradientColorKey(Gold, 1f)],
+            [new GradientColorKey(Spark, 0f), new GradientColorKey(Spark, 0.25f), new GradientColorKey(Gold, 0.7f)],
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.65f), new GradientAlphaKey(0f, 1f)]);
     }
 }

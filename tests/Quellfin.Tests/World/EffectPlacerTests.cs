@@ -178,7 +178,7 @@ public sealed class EffectPlacerTests
         var sparkle = CoinSparkle.Build();
         var effects = sparkle.GetComponentsInChildren<ParticleEffect>();
 
-        Assert.True(effects.Sum(static e => e.Emission.Bursts.Sum(static b => b.Count)) >= 30);
+        Assert.True(effects.Sum(static e => e.Emission.Bursts.Sum(static b => b.Count)) >= 20);
         Assert.All(effects, static effect =>
         {
             for (var t = 0f; t <= 0.7f; t += 0.05f)
