@@ -26,12 +26,13 @@ public static class GroundBreakEffect
         var effect = scene.CreateObject("Ground Break", parent);
         effect.Transform.Position = new Vec3(0f, RestHeight, 0f);
         var spray = effect.AddComponent<ParticleEffect>();
-        ParticleBursts.OneBurst(spray, 28, Foam, new FloatRange(2.5f, 4.5f), new FloatRange(0.12f, 0.28f), new FloatRange(0.5f, 0.9f), 1f);
+        ParticleBursts.OneBurst(spray, 36, Foam, new FloatRange(2.5f, 4.5f), new FloatRange(0.3f, 0.55f), new FloatRange(0.5f, 0.9f), 1f);
         spray.Shape.Kind = ParticleShapeKind.Hemisphere;
         spray.Shape.Radius = 0.6f;
+        ParticleBursts.FadeAtEnd(spray);
 
         var grains = scene.CreateObject("Sand Grains", effect.Transform).AddComponent<ParticleEffect>();
-        ParticleBursts.OneBurst(grains, 14, Sand, new FloatRange(3f, 5f), new FloatRange(0.1f, 0.18f), new FloatRange(0.5f, 0.9f), 1.4f);
+        ParticleBursts.OneBurst(grains, 18, Sand, new FloatRange(3f, 5f), new FloatRange(0.22f, 0.36f), new FloatRange(0.5f, 0.9f), 1.4f);
         grains.Shape.Kind = ParticleShapeKind.Cone;
         grains.Shape.Angle = 35f;
         grains.Shape.Radius = 0.5f;
@@ -45,7 +46,6 @@ public static class GroundBreakEffect
         positioner._deepY = RestHeight;
         return positioner;
     }
-
 
     /// <summary>Shards of sand around a hole, tilted outwards as if pushed up from below.</summary>
     private static Mesh RingMesh()

@@ -37,12 +37,13 @@ public sealed class LandingAndDeathTests
     }
 
     [Fact]
-    public void A_death_splashes_at_the_dead_person_in_its_colour()
+    public void With_gore_on_a_death_splashes_at_the_dead_person_in_its_colour()
     {
         using var game = Support.People.Started(static _ => { }, new GameSceneOptions
         {
             LevelCount = 1,
         });
+        game.GameManager.GoreOn = true;
         var splash = game.Get<BloodSplashPositioner>();
         var template = Support.People.Template<Bystander>("Bather");
         template.GetComponent<Bystander>()!._values = new EnemyBaseVariables { Health = 1, Color = new Rgba(0.8f, 0.08f, 0.1f) };
