@@ -22,17 +22,7 @@ public static class MenuBackdrop
 
     public static void Build(Scene scene)
     {
-        var settings = scene.RenderSettings;
-        settings.AmbientColor = new Rgba(0.5f, 0.52f, 0.55f);
-        settings.FogColor = Sky;
-        settings.FogStart = 30f;
-        settings.FogEnd = 120f;
-
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = MathUtil.FromEulerDegrees(40f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Rgba(1f, 0.93f, 0.8f);
-        light.Intensity = 0.95f;
+        Sunlight.Light(scene, new Rgba(0.5f, 0.52f, 0.55f), Sky, fogStart: 30f, fogEnd: 120f, new Vec3(40f, -30f, 0f), new Rgba(1f, 0.93f, 0.8f));
 
         var view = scene.CreateObject("Main Camera");
         view.Tag = Camera.MainCameraTag;

@@ -1,3 +1,4 @@
+using Quellfin.Consts.Enums;
 using Quellfin.Engine;
 using Quellfin.Helpers;
 using Quellfin.MetaClasses.Interfaces;
@@ -38,6 +39,15 @@ public abstract class Hunter : Enemy, IAttackable
         var scale = Transform.LocalScale.X;
         var across = 2f * AttackRange / scale;
         _attackRadiusIndicator.LocalScale = new Vec3(across, 2f * MarkerFlatness * AttackRange / scale, across);
+    }
+
+    /// <summary>The first steps every kind's set-up shares: the common set-up, attackable, the kind and its record.</summary>
+    protected void SetUpAs(AllNpcs type, AttackableNpcs kind)
+    {
+        base.Initialize();
+        IsAttackable = true;
+        NpcType = type;
+        SetBaseValues(GameManager.NpcManager.AttackableNpcDict[kind]);
     }
 
     public bool PlayerInAttackRange() => Transform.Position.IsInRange(PlayerPos, AttackRange);

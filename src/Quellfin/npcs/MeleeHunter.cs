@@ -12,10 +12,7 @@ public class MeleeHunter : Hunter
 
     protected override void Initialize()
     {
-        base.Initialize();
-        IsAttackable = true;
-        NpcType = AllNpcs.MeleeHunter;
-        SetBaseValues(GameManager.NpcManager.AttackableNpcDict[AttackableNpcs.MeleeHunter]);
+        SetUpAs(AllNpcs.MeleeHunter, AttackableNpcs.MeleeHunter);
         NavAgent.StoppingDistance = AttackRange * StoppingShare;
         SenseState = new Chase(this);
         AttackState = new MeleeAttack(this);

@@ -34,10 +34,7 @@ public class RangedHunter : Hunter
 
     protected override void Initialize()
     {
-        base.Initialize();
-        IsAttackable = true;
-        NpcType = AllNpcs.RangedHunter;
-        SetBaseValues(GameManager.NpcManager.AttackableNpcDict[AttackableNpcs.RangedHunter]);
+        SetUpAs(AllNpcs.RangedHunter, AttackableNpcs.RangedHunter);
         NavAgent.StoppingDistance = 1f;
         CastDelay = 0.8f;
         SenseState = new Kite(this);

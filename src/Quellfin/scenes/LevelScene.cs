@@ -21,6 +21,7 @@ public static class LevelScene
 
     private const int SharkHealth = 3;
 
+    private static readonly Rgba Blood = new(0.8f, 0.08f, 0.1f);
     private static readonly Rgba Sky = new(0.42f, 0.72f, 0.97f);
     private static readonly Rgba Ink = new(0.12f, 0.2f, 0.3f);
     private static readonly Rgba Coral = new(1f, 0.42f, 0.35f);
@@ -28,7 +29,7 @@ public static class LevelScene
 
     public static void Build(Scene scene)
     {
-        Lighting(scene);
+        Sunlight.Light(scene, new Rgba(0.45f, 0.5f, 0.55f), Sky, fogStart: 35f, fogEnd: 110f, new Vec3(55f, -35f, 0f), new Rgba(1f, 0.96f, 0.88f));
         var mapCamera = Cameras(scene);
 
         var gameObject = scene.CreateObject("Game Manager");
@@ -82,21 +83,6 @@ public static class LevelScene
         TutorialOverlay.Build(scene, managers, canvas, audio._musicSource!, meter, progress);
     }
 
-    private static void Lighting(Scene scene)
-    {
-        var settings = scene.RenderSettings;
-        settings.AmbientColor = new Rgba(0.45f, 0.5f, 0.55f);
-        settings.FogColor = Sky;
-        settings.FogStart = 35f;
-        settings.FogEnd = 110f;
-
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = MathUtil.FromEulerDegrees(55f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Rgba(1f, 0.96f, 0.88f);
-        light.Intensity = 0.95f;
-    }
-
     /// <summary>The main camera, and the map camera that only projects positions for the interface.</summary>
     private static Camera Cameras(Scene scene)
     {
@@ -136,7 +122,7 @@ public static class LevelScene
             SenseRange = 4f,
             IdleDuration = 1.5f,
             DeaggroDuration = 3f,
-            Color = new Rgba(0.8f, 0.08f, 0.1f),
+            Color = Blood,
         });
         npcs._attackableNpcDict.Add(AttackableNpcs.MeleeHunter, new HunterVariables
         {
@@ -149,7 +135,7 @@ public static class LevelScene
             DeaggroDuration = 5f,
             AttackRange = 1.8f,
             AttackCooldown = 2f,
-            Color = new Rgba(0.8f, 0.08f, 0.1f),
+            Color = Blood,
         });
         npcs._attackableNpcDict.Add(AttackableNpcs.RangedHunter, new HunterVariables
         {
@@ -162,7 +148,7 @@ public static class LevelScene
             DeaggroDuration = 5f,
             AttackRange = 8f,
             AttackCooldown = 2.5f,
-            Color = new Rgba(0.8f, 0.08f, 0.1f),
+            Color = Blood,
         });
     }
 

@@ -21,17 +21,15 @@ public class Chase(Hunter owner) : State(owner)
 
     public override IEnumerator Update()
     {
-        var chaseTime = Owner.DeaggroDuration;
-        var lastContact = Owner.Time.GameTime;
+        var pursuit = new PursuitClock(Owner);
         while (true)
         {
-            if (Owner.Time.GameTime >= lastContact + chaseTime)
+            if (pursuit.Over)
             {
                 Owner.SetState(new Idle(Owner), debugShow: true);
                 yield break;
             }
-            if (Owner.PlayerInSenseRange())
-                lastContact = Owner.Time.GameTime;
+            pursuit.NoteSenses();
             if (_hunter.PlayerInAttackRange())
             {
                 Owner.SetState(_hunter.AttackState, debugShow: true);

@@ -20,17 +20,15 @@ public class RunAway(Enemy owner) : State(owner)
 
     public override IEnumerator Update()
     {
-        var flightTime = Owner.DeaggroDuration;
-        var lastContact = Owner.Time.GameTime;
+        var pursuit = new PursuitClock(Owner);
         while (true)
         {
-            if (Owner.Time.GameTime >= lastContact + flightTime)
+            if (pursuit.Over)
             {
                 Owner.SetState(new Idle(Owner), debugShow: true);
                 yield break;
             }
-            if (Owner.PlayerInSenseRange())
-                lastContact = Owner.Time.GameTime;
+            pursuit.NoteSenses();
             Owner.Animate("RunAway");
             Owner.NavAgent.SetDestination(Owner.StepAwayFromPlayer());
             yield return new WaitForSeconds(RethinkSeconds);
