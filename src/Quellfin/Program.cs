@@ -15,42 +15,35 @@ public static class Program
     private const int DesktopFailed = 1;
     private const int LevelFaults = 1;
     private const float HeadlessFrameTime = 1f / 60f;
-    private const string StartScene = MainMenuScene.Name;
 
     /// <summary>The game's typeface, inside the resource folder; its licence lies beside it.</summary>
     internal const string FontFile = "Fonts/Quicksand-Bold.ttf";
-
-    private static readonly Dictionary<string, Action<Scene>> Scenes = new(StringComparer.Ordinal)
-    {
-        [MainMenuScene.Name] = MainMenuScene.Build,
-        [LoadingScreenScene.Name] = LoadingScreenScene.Build,
-        [LevelScene.Name] = LevelScene.Build,
-    };
 
     public static int Main(string[] args)
     {
         LaunchOptions options;
         try
         {
-            options = LaunchOptions.Parse(args, Scenes.Keys, StartScene);
+            options = LaunchOptions.Parse(args, GameSetup.SceneNames, GameSetup.StartScene);
         }
         catch (LaunchOptionsException wrong)
         {
             Console.Error.WriteLine(wrong.Message);
             Console.Error.WriteLine();
-            Console.Error.Write(LaunchOptions.Usage(Scenes.Keys));
+            Console.Error.Write(LaunchOptions.Usage(GameSetup.SceneNames));
             return WrongOptions;
         }
         if (options.ShowHelp)
         {
-            Console.Out.Write(LaunchOptions.Usage(Scenes.Keys));
+            Console.Out.Write(LaunchOptions.Usage(GameSetup.SceneNames));
             return 0;
         }
         if (options.CheckLevels)
             return CheckLevels();
         if (options.ExportSoundsFolder is { } folder)
             return ExportSounds(folder);
-        options = ForTheGameScene(options);
+        if (options.Autoplay)
+            options = options with { Scene = LevelScene.Name };
         var log = new Log();
         var seed = options.Seed ?? ClockSeed();
         log.Info($"Seed {seed}: run again with --seed {seed} to repeat this game.");
@@ -69,7 +62,7 @@ public static class Program
                 AudioDevice = new RaylibAudioDevice(options.Verbose),
             },
             new DesktopHostOptions { FontFile = FontFile, FrameLimit = options.Frames, ScreenshotFile = options.ScreenshotFile, Verbose = options.Verbose });
-        Prepare(host.Runtime);
+        GameSetup.Prepare(host.Runtime, options.Autoplay, options.Level);
         using var signals = new QuitOnSignal(host.Runtime.Application);
         try
         {
@@ -96,7 +89,7 @@ public static class Program
     private static int RunHeadless(LaunchOptions options, Log log, int seed)
     {
         var host = new HeadlessHost(new EngineOptions { Log = log, RandomSeed = seed });
-        Prepare(host.Runtime);
+        GameSetup.Prepare(host.Runtime, options.Autoplay, options.Level);
         using var signals = new QuitOnSignal(host.Runtime.Application);
         try
         {
@@ -110,27 +103,6 @@ public static class Program
         }
         host.Run(options.HeadlessFrames, HeadlessFrameTime);
         return 0;
-    }
-
-    /// <summary>
-    /// "--autoplay" opens the game scene with the driver; "--level N" starts it at level N and checks, as
-    /// it is built, that the level exists. Both apply to the scene's reloads too (the next level, a retry).
-    /// </summary>
-    private static LaunchOptions ForTheGameScene(LaunchOptions options)
-    {
-        Action<Scene> build = options.Autoplay ? AutoplayScene.Build : LevelScene.Build;
-        if (options.Level is { } level)
-        {
-            StartingLevel.Choose(level);
-            var chosen = build;
-            build = scene =>
-            {
-                chosen(scene);
-                StartingLevel.Check(scene, level);
-            };
-        }
-        Scenes[LevelScene.Name] = build;
-        return options.Autoplay ? options with { Scene = LevelScene.Name } : options;
     }
 
     /// <summary>Names each fault of each level file, one a line on the error stream; 1 when there is any.</summary>
@@ -156,15 +128,4 @@ public static class Program
 
     /// <summary>A seed that differs from run to run; it is logged so that a run can be repeated.</summary>
     private static int ClockSeed() => (int)(DateTime.UtcNow.Ticks % int.MaxValue);
-
-    /// <summary>The game's scenes, its asset files and levels, and its list choices drawn from the run's seed.</summary>
-    private static void Prepare(EngineRuntime runtime)
-    {
-        foreach (var (name, build) in Scenes)
-            runtime.Scenes.Register(name, build);
-        GameAssets.RegisterLoaders(runtime.Resources);
-        // Read once at start, so that the main menu can name a refused level file before any level plays.
-        runtime.Resources.LoadAll<Level_SO>(GameManager.LevelsFolder);
-        Extensions.UseChoiceGenerator(runtime.Random.NewGenerator());
-    }
 }

@@ -1,0 +1,38 @@
+using Quellfin.Engine;
+
+namespace Quellfin.Bench;
+
+/// <summary>
+/// The game on the headless host, set up as the executable sets it up, with its stored settings in a
+/// folder of its own (so that a benchmark never touches the player's high score) and a log that keeps
+/// its problems but prints nothing.
+/// </summary>
+internal sealed class HeadlessGame : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("quellfin-bench-").FullName;
+
+    /// <summary>The game scene at <paramref name="level"/> (from 1), played by the autoplay driver when <paramref name="autoplay"/>.</summary>
+    public HeadlessGame(int level, int seed = 1, bool autoplay = true)
+    {
+        Log = new Log { Sink = static _ => { } };
+        Host = new HeadlessHost(new EngineOptions { Log = Log, RandomSeed = seed, DataFolder = _dataFolder });
+        GameSetup.Prepare(Host.Runtime, autoplay, level);
+        Host.Runtime.Scenes.LoadNow(Scenes.LevelScene.Name);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Log Log { get; }
+
+    public EngineRuntime Runtime => Host.Runtime;
+
+    public void Step() => Host.Step(FrameTime);
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        Directory.Delete(_dataFolder, recursive: true);
+    }
+}
