@@ -8,6 +8,7 @@ public static class Program
         new FrameLoopBenchmark(),
         new PhysicsBenchmark(),
         new NavigationBenchmark(),
+        new LevelsBenchmark(),
     ];
 
     public static int Main(string[] args)
