@@ -193,6 +193,8 @@ public sealed class Scene
         IsLive = true;
         foreach (var root in _roots.ToArray())
             root.RefreshLiveness();
+        if (_systemsByType.ContainsKey(typeof(PhysicsWorld)))
+            PhysicsWarmUp.RunOnce(Runtime);
     }
 
     internal void Register(Component component)
