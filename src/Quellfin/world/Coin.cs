@@ -22,11 +22,10 @@ public class Coin : Pickup
         OnDrop();
     }
 
-    /// <summary>The sparkle above where the coin was, removed when its particles' cycle is over.</summary>
+    /// <summary>The sparkle above where the coin was, switched off when its particles' cycle is over.</summary>
     public override void OnPickUp()
     {
         GameManager.UiManager.IncreaseScore();
-        var effect = Instantiate(MyPickupVariables.CollectEffect, Transform.Position + new Vec3(0f, EffectHeight, 0f), Quat.Identity);
-        effect.Destroy(effect.GetComponent<ParticleEffect>()!.Main.Duration);
+        GameManager.PickupManager.ShowCollectEffect(MyPickupVariables.CollectEffect, Transform.Position + new Vec3(0f, EffectHeight, 0f));
     }
 }

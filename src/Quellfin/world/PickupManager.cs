@@ -1,5 +1,7 @@
 using Quellfin.Consts.Enums;
 using Quellfin.Engine;
+using Quellfin.Helpers.Components;
+using Quellfin.Helpers.MetaClasses;
 using Quellfin.MetaClasses.Components;
 using Quellfin.MetaClasses.Enemies;
 using Quellfin.MetaClasses.PickupObjects;
@@ -14,6 +16,9 @@ public class PickupManager : Behaviour
 {
     internal PickupDict _pickupDict = new();
 
+    /// <summary>Collection effects by template, kept for reuse: a collection copies nothing in play.</summary>
+    [NonSerialized] private readonly Dictionary<SceneObject, ObjectPool> _collectEffects = [];
+
     public PickupDict PickupDict => _pickupDict;
 
     /// <summary>Drops coins of the people's kind where <paramref name="enemy"/> is.</summary>
@@ -27,6 +32,21 @@ public class PickupManager : Behaviour
         _pickupDict[pickupType].Values.DropChances.DropCount(Random.Range(0, 100), Random);
 
     public void CollectPickup(Pickup pickup) => pickup.OnPickUp();
+
+    /// <summary>Plays a copy of <paramref name="template"/> at <paramref name="position"/> for its particles' cycle.</summary>
+    public void ShowCollectEffect(SceneObject template, Vec3 position)
+    {
+        if (!_collectEffects.TryGetValue(template, out var pool))
+        {
+            pool = new ObjectPool(Scene, template, 0);
+            _collectEffects.Add(template, pool);
+        }
+        var effect = pool.GetObject();
+        if (effect.GetComponent<PooledEffect>() is null)
+            effect.AddComponent<PooledEffect>();
+        effect.Transform.SetPositionAndRotation(position, Quat.Identity);
+        effect.SetActive(true);
+    }
 
     private void Spawn(Pickups pickupType, Vec3 position)
     {

@@ -8,7 +8,7 @@ public sealed class PickupVariables
 {
     public Pickup Template = null!;
 
-    /// <summary>Copied where a pickup is collected and removed when its particle effect's cycle is over.</summary>
+    /// <summary>Shown where a pickup is collected until its particle effect's cycle is over; its copies are reused.</summary>
     public SceneObject CollectEffect = null!;
 
     public PickupValues Values = new();

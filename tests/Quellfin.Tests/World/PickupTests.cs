@@ -125,7 +125,27 @@ public sealed class PickupTests
         Assert.True(Vec3.Distance(spot + new Vec3(0f, 2f, 0f), sparkle.Transform.Position) < 1e-5f, $"sparkles at {sparkle.Transform.Position}");
         Assert.Null(sparkle.Transform.Parent);
         coins.Game.RunFor(sparkle.Main.Duration + 0.1f);
-        Assert.False(sparkle.Exists);
+        Assert.False(sparkle.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_later_collection_plays_the_same_sparkle_again_and_two_at_once_play_two()
+    {
+        using var coins = new CoinScene();
+        // Each coin lies at the point above the shark, so each is collected as soon as it may be pulled.
+        Still(coins.Drop(new Vec3(0f, 2f, 0f)));
+        coins.Game.RunFor(DropTime + 0.1f);
+        var first = Sparkle(coins);
+        coins.Game.RunFor(first.Main.Duration + 0.1f);
+
+        Still(coins.Drop(new Vec3(0.1f, 2f, 0f)));
+        Still(coins.Drop(new Vec3(-0.1f, 2f, 0f)));
+        coins.Game.RunFor(DropTime + 0.1f);
+
+        var playing = coins.Game.Scene.FindObjectsOfType<ParticleEffect>().Where(e => e.Name == "Coin Sparkle").ToList();
+        Assert.Equal(2, playing.Count);
+        Assert.Contains(first, playing);
+        Assert.All(playing, sparkle => Assert.True(sparkle.IsPlaying));
     }
 
     [Fact]
