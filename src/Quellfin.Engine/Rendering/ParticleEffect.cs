@@ -153,16 +153,24 @@ public sealed class ParticleEffect : Component
             if (bursts[i].Time >= from && bursts[i].Time < to)
                 count += bursts[i].Count;
         }
+        MakeRoom(count);
         for (var i = 0; i < count; i++)
             Emit(random);
+    }
+
+    /// <summary>Grows the particle store once for a whole emission, not step by step within a burst.</summary>
+    private void MakeRoom(int count)
+    {
+        var needed = Math.Min(Main.MaxParticles, _count + count);
+        if (needed <= _particles.Length)
+            return;
+        Array.Resize(ref _particles, Math.Min(Main.MaxParticles, Math.Max(needed, Math.Max(16, _particles.Length * 2))));
     }
 
     private void Emit(RandomRange random)
     {
         if (_count >= Main.MaxParticles)
             return;
-        if (_count == _particles.Length)
-            Array.Resize(ref _particles, Math.Min(Main.MaxParticles, Math.Max(16, _particles.Length * 2)));
 
         var (offset, direction) = StartPoint(random);
         var size = Main.StartSize.Sample(random);
