@@ -46,7 +46,13 @@ public sealed class TemplateCopy
     private static readonly ConcurrentDictionary<Type, Plan> Plans = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldPlans = new();
 
+    /// <summary>The last copier, kept with its grown tables, so that copying in play allocates only the copy.</summary>
+    [ThreadStatic] private static TemplateCopy? _spare;
+
     private readonly Dictionary<object, object> _counterparts = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Each component of the template but its transforms, with its counterpart, in hierarchy order.</summary>
+    private readonly List<(Component Original, Component Copy)> _components = [];
 
     private TemplateCopy()
     {
@@ -55,14 +61,22 @@ public sealed class TemplateCopy
     /// <summary>Copies <paramref name="template"/> into a new root object that belongs to no scene yet.</summary>
     internal static SceneObject Copy(SceneObject template)
     {
-        var copy = new TemplateCopy();
-        var root = copy.CopyStructure(template, null);
-        foreach (var (original, counterpart) in copy._counterparts.ToArray())
+        // A copy made while this one runs (by a constructor) gets a copier of its own.
+        var copy = _spare ?? new TemplateCopy();
+        _spare = null;
+        try
         {
-            if (original is Component component and not Transform)
-                copy.CopyFields(component, counterpart);
+            var root = copy.CopyStructure(template, null);
+            foreach (var (original, counterpart) in copy._components)
+                copy.CopyFields(original, counterpart);
+            return root;
         }
-        return root;
+        finally
+        {
+            copy._counterparts.Clear();
+            copy._components.Clear();
+            _spare = copy;
+        }
     }
 
     /// <summary>The counterpart of a value in the copy, by the rules above; null for a value of a class that
@@ -133,6 +147,7 @@ public sealed class TemplateCopy
             created.Enabled = component.Enabled;
             copy.AddComponent(created);
             _counterparts[component] = created;
+            _components.Add((component, created));
         }
         foreach (var child in original.Transform.ChildList)
             CopyStructure(child.SceneObject, copy.Transform);
