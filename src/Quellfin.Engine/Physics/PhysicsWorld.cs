@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<RigidBodyShape> _shapeBuffer = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<Rigidbody> _written = [];
+    private readonly List<Collider> _colliderBuffer = [];
     private readonly ContactTracker _contacts;
     private readonly DynamicTree.RayCastFilterPre _acceptForQuery;
     private int _nextColliderId;
@@ -142,7 +143,9 @@ public sealed class PhysicsWorld : SceneSystem
         InsertByDepth(body);
 
         // Colliders already in the world that now belong to this body move over to it.
-        foreach (var collider in body.GetComponentsInChildren<Collider>())
+        _colliderBuffer.Clear();
+        body.SceneObject.GetComponentsInChildren(_colliderBuffer);
+        foreach (var collider in _colliderBuffer)
         {
             if (collider.World == this && collider.Body != body && NearestBody(collider) == body)
             {
@@ -154,13 +157,14 @@ public sealed class PhysicsWorld : SceneSystem
 
     internal void Remove(Rigidbody body)
     {
-        var colliders = body.Colliders.ToArray();
-        foreach (var collider in colliders)
+        _colliderBuffer.Clear();
+        _colliderBuffer.AddRange(body.Colliders);
+        foreach (var collider in _colliderBuffer)
             Detach(collider);
         _world.Remove(body.Body!);
         _bodies.Remove(body);
         body.Release();
-        foreach (var collider in colliders)
+        foreach (var collider in _colliderBuffer)
             Attach(collider);
     }
 
