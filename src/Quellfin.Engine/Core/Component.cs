@@ -164,7 +164,7 @@ public abstract class Component
         {
             _awoken = true;
             Scene.Register(this);
-            Guard(nameof(Awake), Awake);
+            Guard(nameof(Awake), static component => component.Awake());
             if (_destroyed || _sceneObject is not { IsLive: true })
                 return;
         }
@@ -188,17 +188,18 @@ public abstract class Component
         StopAllRoutines();
         if (_awoken)
         {
-            Guard(nameof(OnDestroy), OnDestroy);
+            Guard(nameof(OnDestroy), static component => component.OnDestroy());
             Scene.Unregister(this);
         }
         _destroyed = true;
     }
 
-    internal void Guard(string callback, Action action)
+    /// <summary>Makes a life-cycle call, logging what it throws; the call is a static lambda, so that no delegate is made per call.</summary>
+    private void Guard(string callback, Action<Component> call)
     {
         try
         {
-            action();
+            call(this);
         }
         catch (Exception exception)
         {
@@ -215,13 +216,13 @@ public abstract class Component
         OnEngineEnable();
         if (this is Behaviour behaviour)
             Scene.QueueStart(behaviour);
-        Guard(nameof(OnEnable), OnEnable);
+        Guard(nameof(OnEnable), static component => component.OnEnable());
     }
 
     private void CallDisable()
     {
         _enabledCalled = false;
         OnEngineDisable();
-        Guard(nameof(OnDisable), OnDisable);
+        Guard(nameof(OnDisable), static component => component.OnDisable());
     }
 }
