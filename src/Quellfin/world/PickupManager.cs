@@ -14,6 +14,9 @@ namespace Quellfin.Managers;
 /// </summary>
 public class PickupManager : Behaviour
 {
+    /// <summary>Collection effects that a burst of coins shows at once, in the busiest shipped level.</summary>
+    public const int CollectEffectsAtOnce = 16;
+
     internal PickupDict _pickupDict = new();
 
     /// <summary>Collection effects by template, kept for reuse: a collection copies nothing in play.</summary>
@@ -36,16 +39,31 @@ public class PickupManager : Behaviour
     /// <summary>Plays a copy of <paramref name="template"/> at <paramref name="position"/> for its particles' cycle.</summary>
     public void ShowCollectEffect(SceneObject template, Vec3 position)
     {
-        if (!_collectEffects.TryGetValue(template, out var pool))
-        {
-            pool = new ObjectPool(Scene, template, 0);
-            _collectEffects.Add(template, pool);
-        }
-        var effect = pool.GetObject();
+        var effect = PoolFor(template).GetObject();
         if (effect.GetComponent<PooledEffect>() is null)
             effect.AddComponent<PooledEffect>();
         effect.Transform.SetPositionAndRotation(position, Quat.Identity);
         effect.SetActive(true);
+    }
+
+    /// <summary>The collection effects are copied as the level starts, as many as a burst of coins shows at once.</summary>
+    protected override void Start()
+    {
+        foreach (var (_, kind) in _pickupDict)
+        {
+            if (kind.CollectEffect is { } template)
+                PoolFor(template);
+        }
+    }
+
+    private ObjectPool PoolFor(SceneObject template)
+    {
+        if (!_collectEffects.TryGetValue(template, out var pool))
+        {
+            pool = new ObjectPool(Scene, template, CollectEffectsAtOnce);
+            _collectEffects.Add(template, pool);
+        }
+        return pool;
     }
 
     private void Spawn(Pickups pickupType, Vec3 position)
