@@ -91,8 +91,6 @@ internal sealed class LevelsBenchmark : IBenchmark
 
         public void Add(int frame, long ticks, long allocated, bool collected, bool load)
         {
-            if (collected)
-                _collections++;
             if (load)
             {
                 // A load's frames follow one another: the switch, then the new scene's first frame.
@@ -105,6 +103,8 @@ internal sealed class LevelsBenchmark : IBenchmark
             }
             _sinceLoad++;
             _play.Add(ticks);
+            if (collected)
+                _collections++;
             if (frame >= SettlingFrames && _sinceLoad > SettlingFrames)
             {
                 _steadyBytes += allocated;
@@ -140,7 +140,7 @@ internal sealed class LevelsBenchmark : IBenchmark
             report.WriteLine($"  allocated   {BytesPerSteadyFrame:F1} B per steady frame ({_steadyFrames} frames: after the first second of the level and of each load)");
             report.WriteLine($"  hitches     worst of the first 10 s {Describe(_worstOpening)}, worst of the rest {Describe(_worstRest)}");
             report.WriteLine($"  scene loads {_loads.Count} ({string.Join(", ", _loads.Select(t => $"{Microseconds(t) / 1000:F1} ms"))}, each with the first frame of the new scene, where the level is built)");
-            report.WriteLine($"  collections {_collections} gen0 during the run, {Errors} errors logged");
+            report.WriteLine($"  collections {_collections} in frames of play, {Errors} errors logged");
         }
 
         private static string Describe((long Ticks, int Frame, bool Collected) worst) =>
