@@ -87,7 +87,7 @@ public static class LevelChecker
         {
             var person = level.People[i];
             if (!names.Add(person.Name))
-                Fault($"people[{i}].name", $"\"{person.Name}\" is taken by an earlier person; each person needs a name of its own");
+                Fault($"people[{i}].name", $"{FaultText.Quote(person.Name)} is taken by an earlier person; each person needs a name of its own");
             Reachable($"people[{i}].position", person.Position);
             for (var j = 0; j < person.Patrol.Count; j++)
                 Reachable($"people[{i}].patrol[{j}]", person.Patrol[j]);

@@ -189,7 +189,7 @@ public sealed class LevelFileReader
         var value = (float)element.GetDouble();
         if (!float.IsFinite(value))
         {
-            Fault(path, $"needs a number of ordinary size, not {element.GetRawText()}");
+            Fault(path, $"needs a number of ordinary size, not {FaultText.Plain(element.GetRawText())}");
             return 0f;
         }
         return value;
@@ -213,7 +213,7 @@ public sealed class LevelFileReader
                 if (kind.ToString() == element.GetString())
                     return kind;
             }
-            Fault(path, $"unknown kind \"{element.GetString()}\" (the kinds are {names})");
+            Fault(path, $"unknown kind {FaultText.Quote(element.GetString()!)} (the kinds are {names})");
         }
         else
         {
@@ -235,7 +235,7 @@ public sealed class LevelFileReader
         foreach (var property in element.EnumerateObject())
         {
             if (Array.IndexOf(known, property.Name) < 0)
-                Fault(Join(path, property.Name), $"unknown field (the fields here are {string.Join(", ", known)})");
+                Fault(Join(path, FaultText.Plain(property.Name)), $"unknown field (the fields here are {string.Join(", ", known)})");
         }
     }
 
@@ -258,16 +258,16 @@ public sealed class LevelFileReader
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => $"a list of {element.GetArrayLength()}",
-        JsonValueKind.String => $"the text \"{element.GetString()}\"",
+        JsonValueKind.String => $"the text {FaultText.Quote(element.GetString()!)}",
         JsonValueKind.Null => "null",
-        _ => element.GetRawText(),
+        _ => FaultText.Plain(element.GetRawText()),
     };
 
     /// <summary>The parser's message without its own position, which the field already gives.</summary>
     private static string Plain(string message)
     {
         var at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (at < 0 ? message : message[..at]).TrimEnd('.');
+        return FaultText.Plain((at < 0 ? message : message[..at]).TrimEnd('.'), longest: 100);
     }
 
     private static string Text(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
