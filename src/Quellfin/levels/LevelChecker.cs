@@ -24,11 +24,25 @@ public static class LevelChecker
 
     private const float SmallestArea = 20f;
 
+    /// <summary>How far from the world's centre, along x and along z, the outline may reach: the water's grid
+    /// and the bank grow with the square of the map's size, and far from the centre positions lose precision.</summary>
+    public const float Reach = 100f;
+
     public static void Check(string file, LevelFile level, List<LevelFault> faults)
     {
         void Fault(string field, string fault) => faults.Add(new LevelFault(file, field, fault));
 
         var outline = level.Outline;
+        var beyond = false;
+        for (var i = 0; i < outline.Count; i++)
+        {
+            if (MathF.Abs(outline[i].X) <= Reach && MathF.Abs(outline[i].Y) <= Reach)
+                continue;
+            Fault($"outline[{i}]", $"{At(outline[i])} lies beyond {Text(Reach)} from the centre; a level's corners keep within {Text(Reach)} of it along x and z");
+            beyond = true;
+        }
+        if (beyond)
+            return;
         var repeats = false;
         for (var i = 0; i < outline.Count; i++)
         {
