@@ -77,6 +77,12 @@ public static class LevelChecker
                 Fault($"rocks[{i}].radius", $"{Text(rock.Radius)} is larger than {Text(LargestRock)}");
             else if (!LevelShape.Contains(outline, rock.Centre) || LevelShape.DistanceToEdge(outline, rock.Centre) < rock.Radius)
                 Fault($"rocks[{i}]", $"the rock at {At(rock.Centre)} does not lie wholly inside the outline");
+            // Rocks heaped on one another only multiply the walls a body meets there.
+            for (var j = 0; j < i; j++)
+            {
+                if (Vec2.Distance(rock.Centre, level.Rocks[j].Centre) < rock.Radius + level.Rocks[j].Radius)
+                    Fault($"rocks[{i}]", $"the rock at {At(rock.Centre)} overlaps rocks[{j}]; rocks stand apart");
+            }
         }
 
         var water = Water(level);

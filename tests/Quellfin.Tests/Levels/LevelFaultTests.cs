@@ -65,6 +65,7 @@ public sealed class LevelFaultTests
         { "rock on the bank", With("rocks", "[{\"centre\": [9, 0], \"radius\": 2}]"), "rocks[0]", "does not lie wholly inside" },
         { "person beyond a wall of rocks", Walled, "people[1].position", "(6, 0) cannot be reached from the start" },
         { "corner far out", With("outline", "[[10, 0], [0, 10], [-1000000, 0], [0, -10]]"), "outline[2]", "(-1000000, 0) lies beyond 100 from the centre" },
+        { "rocks on one another", With("rocks", "[{\"centre\": [4, 4], \"radius\": 1}, {\"centre\": [4.5, 3], \"radius\": 1}]"), "rocks[1]", "overlaps rocks[0]" },
         { "line break in a kind", Person(0, "kind", "\"Di\\nver\""), "people[0].kind", "unknown kind \"Di\\u000aver\" (the kinds" },
         { "long kind", Person(0, "kind", $"\"{new string('x', 500)}\""), "people[0].kind", $"unknown kind \"{new string('x', FaultText.Longest)}…\" (the kinds" },
         { "terminal codes in a field name", With("\u001b[2Jpeople", "1"), "\\u001b[2Jpeople", "unknown field" },
