@@ -230,12 +230,17 @@ public sealed class LevelFileReader
         return false;
     }
 
+    /// <summary>Notes unknown fields, and fields written twice, of which the reader would silently take one.</summary>
     private void KnownFields(JsonElement element, string path, string[] known)
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in element.EnumerateObject())
         {
+            var field = Join(path, FaultText.Plain(property.Name));
             if (Array.IndexOf(known, property.Name) < 0)
-                Fault(Join(path, FaultText.Plain(property.Name)), $"unknown field (the fields here are {string.Join(", ", known)})");
+                Fault(field, $"unknown field (the fields here are {string.Join(", ", known)})");
+            else if (!seen.Add(property.Name))
+                Fault(field, "written twice; each field is written once");
         }
     }
 

@@ -66,6 +66,8 @@ public sealed class LevelFaultTests
         { "person beyond a wall of rocks", Walled, "people[1].position", "(6, 0) cannot be reached from the start" },
         { "corner far out", With("outline", "[[10, 0], [0, 10], [-1000000, 0], [0, -10]]"), "outline[2]", "(-1000000, 0) lies beyond 100 from the centre" },
         { "rocks on one another", With("rocks", "[{\"centre\": [4, 4], \"radius\": 1}, {\"centre\": [4.5, 3], \"radius\": 1}]"), "rocks[1]", "overlaps rocks[0]" },
+        { "field written twice", Good.Insert(1, "\"start\": [0, -4], "), "start", "written twice" },
+        { "person's field written twice", Person(0, "name", "\"Bather\"").Replace("\"name\":", "\"name\":\"Other\",\"name\":"), "people[0].name", "written twice" },
         { "line break in a kind", Person(0, "kind", "\"Di\\nver\""), "people[0].kind", "unknown kind \"Di\\u000aver\" (the kinds" },
         { "long kind", Person(0, "kind", $"\"{new string('x', 500)}\""), "people[0].kind", $"unknown kind \"{new string('x', FaultText.Longest)}…\" (the kinds" },
         { "terminal codes in a field name", With("\u001b[2Jpeople", "1"), "\\u001b[2Jpeople", "unknown field" },
