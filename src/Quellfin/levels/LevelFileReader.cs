@@ -13,6 +13,10 @@ public sealed class LevelFileReader
 {
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    /// <summary>The most corners an outline may have: the border's walls and every search along the edge
+    /// grow with them (the largest shipped level has 48).</summary>
+    public const int MostCorners = 256;
+
     private static readonly string[] LevelFields = ["number", "outline", "shallows", "rocks", "start", "end", "people", "props", "logic"];
     private static readonly string[] PatchFields = ["centre", "radius"];
     private static readonly string[] PersonFields = ["kind", "name", "position", "patrol", "shirt"];
@@ -61,6 +65,8 @@ public sealed class LevelFileReader
         var outline = List(root, "", "outline", required: true, Point);
         if (outline.Count is > 0 and < 3)
             Fault("outline", $"needs at least 3 points, has {outline.Count}");
+        else if (outline.Count > MostCorners)
+            Fault("outline", $"has {outline.Count} points, more than {MostCorners}");
         var shallows = List(root, "", "shallows", required: false, Patch);
         var rocks = List(root, "", "rocks", required: false, Patch);
         var start = Required(root, "", "start") is { } s ? Point(s, "start") : default;

@@ -44,6 +44,7 @@ public sealed class LevelFaultTests
         { "missing field", Without("start"), "start", "missing" },
         { "unknown field", With("peeple", "[]"), "peeple", "unknown field" },
         { "too few outline points", With("outline", "[[0, 0], [5, 0]]"), "outline", "needs at least 3 points, has 2" },
+        { "too many outline points", With("outline", $"[{string.Join(", ", Enumerable.Range(0, 300).Select(static i => $"[{MathF.Cos(i / 300f * MathF.Tau) * 10f:0.###}, {MathF.Sin(i / 300f * MathF.Tau) * 10f:0.###}]"))}]"), "outline", "has 300 points, more than 256" },
         { "point of one number", With("end", "[3]"), "end", "needs a point [x, z]" },
         { "text for a number", With("rocks", "[{\"centre\": [4, 4], \"radius\": \"big\"}]"), "rocks[0].radius", "needs a number" },
         { "rock without size", With("rocks", "[{\"centre\": [4, 4], \"radius\": 0}]"), "rocks[0].radius", "must be above 0" },
