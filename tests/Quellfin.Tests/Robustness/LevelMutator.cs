@@ -24,6 +24,7 @@ public enum Mutation
     ControlCharacters,
     Copies,
     OutlineScaled,
+    OutlineSubdivided,
     EverythingMoved,
 }
 
@@ -185,6 +186,20 @@ public sealed class LevelMutator(string json, Random random)
                         point[1] = point[1]!.GetValue<double>() * factor;
                     }
                     return $"outline scaled by {factor}";
+                }
+            case Mutation.OutlineSubdivided:
+                {
+                    var outline = root["outline"]!.AsArray();
+                    var corners = outline.Select(static p => (X: p![0]!.GetValue<double>(), Z: p[1]!.GetValue<double>())).ToList();
+                    var parts = Pick([2, 5, 40]);
+                    outline.Clear();
+                    for (var i = 0; i < corners.Count; i++)
+                    {
+                        var (a, b) = (corners[i], corners[(i + 1) % corners.Count]);
+                        for (var j = 0; j < parts; j++)
+                            outline.Add(new JsonArray(a.X + (b.X - a.X) * j / parts, a.Z + (b.Z - a.Z) * j / parts));
+                    }
+                    return $"every edge of the outline cut in {parts}";
                 }
             case Mutation.EverythingMoved:
                 {
