@@ -179,18 +179,18 @@ public sealed class LevelMutator(string json, Random random)
                     return $"{list.GetPath()}[{index}] copied {copies} times";
                 }
             case Mutation.Crowd:
-            {
-                var people = root["people"]!.AsArray();
-                var index = random.Next(people.Count);
-                var crowd = Pick([4, 16]);
-                for (var i = 0; i < crowd; i++)
                 {
-                    var copy = people[index]!.DeepClone();
-                    copy["name"] = $"{copy["name"]} {i + 2}";
-                    people.Add(copy);
+                    var people = root["people"]!.AsArray();
+                    var index = random.Next(people.Count);
+                    var crowd = Pick([4, 16]);
+                    for (var i = 0; i < crowd; i++)
+                    {
+                        var copy = people[index]!.DeepClone();
+                        copy["name"] = $"{copy["name"]} {i + 2}";
+                        people.Add(copy);
+                    }
+                    return $"{people[index]!.GetPath()} joined on its spot by {crowd} namesakes";
                 }
-                return $"{people[index]!.GetPath()} joined on its spot by {crowd} namesakes";
-            }
             case Mutation.OutlineScaled:
                 {
                     var factor = Pick([1e-3, 0.2, 0.5, 3.0, 30.0, 1e3, 1e5, -1.0]);
