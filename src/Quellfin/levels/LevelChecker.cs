@@ -24,11 +24,25 @@ public static class LevelChecker
 
     private const float SmallestArea = 20f;
 
+    /// <summary>How far from the world's centre, along x and along z, the outline may reach: the water's grid
+    /// and the bank grow with the square of the map's size, and far from the centre positions lose precision.</summary>
+    public const float Reach = 100f;
+
     public static void Check(string file, LevelFile level, List<LevelFault> faults)
     {
         void Fault(string field, string fault) => faults.Add(new LevelFault(file, field, fault));
 
         var outline = level.Outline;
+        var beyond = false;
+        for (var i = 0; i < outline.Count; i++)
+        {
+            if (MathF.Abs(outline[i].X) <= Reach && MathF.Abs(outline[i].Y) <= Reach)
+                continue;
+            Fault($"outline[{i}]", $"{At(outline[i])} lies beyond {Text(Reach)} from the centre; a level's corners keep within {Text(Reach)} of it along x and z");
+            beyond = true;
+        }
+        if (beyond)
+            return;
         var repeats = false;
         for (var i = 0; i < outline.Count; i++)
         {
@@ -63,6 +77,12 @@ public static class LevelChecker
                 Fault($"rocks[{i}].radius", $"{Text(rock.Radius)} is larger than {Text(LargestRock)}");
             else if (!LevelShape.Contains(outline, rock.Centre) || LevelShape.DistanceToEdge(outline, rock.Centre) < rock.Radius)
                 Fault($"rocks[{i}]", $"the rock at {At(rock.Centre)} does not lie wholly inside the outline");
+            // Rocks heaped on one another only multiply the walls a body meets there.
+            for (var j = 0; j < i; j++)
+            {
+                if (Vec2.Distance(rock.Centre, level.Rocks[j].Centre) < rock.Radius + level.Rocks[j].Radius)
+                    Fault($"rocks[{i}]", $"the rock at {At(rock.Centre)} overlaps rocks[{j}]; rocks stand apart");
+            }
         }
 
         var water = Water(level);
@@ -87,7 +107,7 @@ public static class LevelChecker
         {
             var person = level.People[i];
             if (!names.Add(person.Name))
-                Fault($"people[{i}].name", $"\"{person.Name}\" is taken by an earlier person; each person needs a name of its own");
+                Fault($"people[{i}].name", $"{FaultText.Quote(person.Name)} is taken by an earlier person; each person needs a name of its own");
             Reachable($"people[{i}].position", person.Position);
             for (var j = 0; j < person.Patrol.Count; j++)
                 Reachable($"people[{i}].patrol[{j}]", person.Patrol[j]);

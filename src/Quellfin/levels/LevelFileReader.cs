@@ -13,6 +13,10 @@ public sealed class LevelFileReader
 {
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    /// <summary>The most corners an outline may have: the border's walls and every search along the edge
+    /// grow with them (the largest shipped level has 48).</summary>
+    public const int MostCorners = 256;
+
     private static readonly string[] LevelFields = ["number", "outline", "shallows", "rocks", "start", "end", "people", "props", "logic"];
     private static readonly string[] PatchFields = ["centre", "radius"];
     private static readonly string[] PersonFields = ["kind", "name", "position", "patrol", "shirt"];
@@ -61,6 +65,8 @@ public sealed class LevelFileReader
         var outline = List(root, "", "outline", required: true, Point);
         if (outline.Count is > 0 and < 3)
             Fault("outline", $"needs at least 3 points, has {outline.Count}");
+        else if (outline.Count > MostCorners)
+            Fault("outline", $"has {outline.Count} points, more than {MostCorners}");
         var shallows = List(root, "", "shallows", required: false, Patch);
         var rocks = List(root, "", "rocks", required: false, Patch);
         var start = Required(root, "", "start") is { } s ? Point(s, "start") : default;
@@ -189,7 +195,7 @@ public sealed class LevelFileReader
         var value = (float)element.GetDouble();
         if (!float.IsFinite(value))
         {
-            Fault(path, $"needs a number of ordinary size, not {element.GetRawText()}");
+            Fault(path, $"needs a number of ordinary size, not {FaultText.Plain(element.GetRawText())}");
             return 0f;
         }
         return value;
@@ -213,7 +219,7 @@ public sealed class LevelFileReader
                 if (kind.ToString() == element.GetString())
                     return kind;
             }
-            Fault(path, $"unknown kind \"{element.GetString()}\" (the kinds are {names})");
+            Fault(path, $"unknown kind {FaultText.Quote(element.GetString()!)} (the kinds are {names})");
         }
         else
         {
@@ -230,12 +236,17 @@ public sealed class LevelFileReader
         return false;
     }
 
+    /// <summary>Notes unknown fields, and fields written twice, of which the reader would silently take one.</summary>
     private void KnownFields(JsonElement element, string path, string[] known)
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in element.EnumerateObject())
         {
+            var field = Join(path, FaultText.Plain(property.Name));
             if (Array.IndexOf(known, property.Name) < 0)
-                Fault(Join(path, property.Name), $"unknown field (the fields here are {string.Join(", ", known)})");
+                Fault(field, $"unknown field (the fields here are {string.Join(", ", known)})");
+            else if (!seen.Add(property.Name))
+                Fault(field, "written twice; each field is written once");
         }
     }
 
@@ -258,16 +269,16 @@ public sealed class LevelFileReader
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => $"a list of {element.GetArrayLength()}",
-        JsonValueKind.String => $"the text \"{element.GetString()}\"",
+        JsonValueKind.String => $"the text {FaultText.Quote(element.GetString()!)}",
         JsonValueKind.Null => "null",
-        _ => element.GetRawText(),
+        _ => FaultText.Plain(element.GetRawText()),
     };
 
     /// <summary>The parser's message without its own position, which the field already gives.</summary>
     private static string Plain(string message)
     {
         var at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (at < 0 ? message : message[..at]).TrimEnd('.');
+        return FaultText.Plain((at < 0 ? message : message[..at]).TrimEnd('.'), longest: 100);
     }
 
     private static string Text(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);

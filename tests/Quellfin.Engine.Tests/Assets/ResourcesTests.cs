@@ -60,8 +60,40 @@ public class ResourcesTests : IDisposable
     [InlineData("AllLevels/../../outside")]
     [InlineData("/etc/passwd")]
     [InlineData("C:/Windows/win")]
+    [InlineData("..\\outside")]
+    [InlineData("AllLevels\\..\\..\\outside")]
+    [InlineData("AllLevels/..\\../outside")]
+    [InlineData("AllLevels/./../../outside")]
+    [InlineData("AllLevels/../AllLevels/../../outside")]
+    [InlineData("\\etc\\passwd")]
+    [InlineData("\\\\server\\share\\outside")]
+    [InlineData("C:\\Windows\\win")]
+    [InlineData("c:outside")]
+    [InlineData("AllLevels/C:/outside")]
+    [InlineData("..")]
+    [InlineData("/")]
     public void A_path_that_leaves_the_resource_folder_is_refused(string path)
     {
         Assert.Throws<ArgumentException>(() => Create().Load<Note>(path));
+        Assert.Throws<ArgumentException>(() => Create().LoadAll<Note>(path));
+        Assert.Throws<ArgumentException>(() => Create().Register(path, new Note("outside", "")));
+    }
+
+    [Theory]
+    [InlineData("%2e%2e/outside")]
+    [InlineData("..%2foutside")]
+    [InlineData("%2E%2E%5Coutside")]
+    [InlineData("..%c0%afoutside")]
+    [InlineData("AllLevels/%2e%2e/%2e%2e/outside")]
+    public void An_encoded_path_is_taken_as_written_and_reaches_nothing_outside_the_folder(string path)
+    {
+        // The resource folder is a folder of the test's own, with a file beside it that a decoded path would reach.
+        File.WriteAllText(Path.Combine(_folder, "outside.txt"), "outside");
+        var inner = Path.Combine(_folder, "Resources");
+        Directory.CreateDirectory(Path.Combine(inner, "AllLevels"));
+        var resources = new Resources(inner, _log);
+        resources.RegisterLoader(".txt", static (file, name) => new Note(name, File.ReadAllText(file)));
+
+        Assert.Null(resources.Load<Note>(path));
     }
 }

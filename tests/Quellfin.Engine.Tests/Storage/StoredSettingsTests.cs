@@ -49,26 +49,38 @@ public class StoredSettingsTests : IDisposable
         Assert.Empty(_log.Problems);
     }
 
-    [Theory]
-    [InlineData("{ \"HighScore\": 12")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"HighScore\": \"lots\" }")]
-    [InlineData("")]
-    public void A_damaged_file_is_moved_aside_with_a_warning_and_the_game_starts_from_defaults(string damaged)
+    public static TheoryData<string, byte[]> Damaged => new()
     {
-        File.WriteAllText(Path.Combine(_folder, StoredSettings.FileName), damaged);
+        { "cut short", "{ \"HighScore\": 12"u8.ToArray() },
+        { "a list", "[1, 2, 3]"u8.ToArray() },
+        { "a text for a number", "{ \"HighScore\": \"lots\" }"u8.ToArray() },
+        { "empty", [] },
+        { "null", "null"u8.ToArray() },
+        { "a number too big", "{ \"HighScore\": 1e20 }"u8.ToArray() },
+        { "a fraction", "{ \"HighScore\": 1.5 }"u8.ToArray() },
+        { "a nested object", "{ \"HighScore\": { \"value\": 3 } }"u8.ToArray() },
+        { "binary", [0x00, 0xFF, 0xFE, 0x7B, 0x22, 0x80, 0x00, 0xC3, 0x28, 0x1F, 0x8B, 0x08, 0x00] },
+        { "a byte order mark and nothing else", [0xEF, 0xBB, 0xBF] },
+        { "zeros left by a crash", new byte[4096] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_file_is_moved_aside_with_a_warning_and_the_game_starts_from_defaults(string _, byte[] damaged)
+    {
+        File.WriteAllBytes(Path.Combine(_folder, StoredSettings.FileName), damaged);
 
         var settings = new StoredSettings(_folder, _log);
 
         Assert.False(settings.HasKey("HighScore"));
         Assert.Contains(_log.Problems, p => p.Level == LogLevel.Warning && p.Message.Contains("damaged"));
         var aside = Assert.Single(Directory.GetFiles(_folder, StoredSettings.FileName + ".damaged-*"));
-        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
 
         settings.SetInt("HighScore", 3);
         settings.Save();
         Assert.Equal(3, new StoredSettings(_folder, _log).GetInt("HighScore"));
-        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
     }
 
     [Theory]

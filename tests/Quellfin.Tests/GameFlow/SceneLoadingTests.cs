@@ -83,6 +83,13 @@ public sealed class SceneLoadingTests : IDisposable
     [Theory]
     [InlineData("https://example.org/quellfin", 1)]
     [InlineData("file:///etc/passwd", 0)]
+    [InlineData("http://example.org/", 1)]
+    [InlineData("javascript:alert(1)", 0)]
+    [InlineData("ftp://example.org/game", 0)]
+    [InlineData("mailto:someone@example.org", 0)]
+    [InlineData("data:text/html,hello", 0)]
+    [InlineData("quellfin/page.html", 0)]
+    [InlineData("java script:alert(1)", 0)]
     public void Web_addresses_go_to_the_safe_opener(string address, int opened)
     {
         _world.Load("Start", static scene => scene.CreateObject("Buttons").AddComponent<Functions>());

@@ -44,6 +44,7 @@ public sealed class LevelFaultTests
         { "missing field", Without("start"), "start", "missing" },
         { "unknown field", With("peeple", "[]"), "peeple", "unknown field" },
         { "too few outline points", With("outline", "[[0, 0], [5, 0]]"), "outline", "needs at least 3 points, has 2" },
+        { "too many outline points", With("outline", $"[{string.Join(", ", Enumerable.Range(0, 300).Select(static i => $"[{MathF.Cos(i / 300f * MathF.Tau) * 10f:0.###}, {MathF.Sin(i / 300f * MathF.Tau) * 10f:0.###}]"))}]"), "outline", "has 300 points, more than 256" },
         { "point of one number", With("end", "[3]"), "end", "needs a point [x, z]" },
         { "text for a number", With("rocks", "[{\"centre\": [4, 4], \"radius\": \"big\"}]"), "rocks[0].radius", "needs a number" },
         { "rock without size", With("rocks", "[{\"centre\": [4, 4], \"radius\": 0}]"), "rocks[0].radius", "must be above 0" },
@@ -64,6 +65,14 @@ public sealed class LevelFaultTests
         { "prop out of reach", With("props", "[{\"kind\": \"Crate\", \"position\": [14, 0]}]"), "props[0].position", "from the water's edge" },
         { "rock on the bank", With("rocks", "[{\"centre\": [9, 0], \"radius\": 2}]"), "rocks[0]", "does not lie wholly inside" },
         { "person beyond a wall of rocks", Walled, "people[1].position", "(6, 0) cannot be reached from the start" },
+        { "corner far out", With("outline", "[[10, 0], [0, 10], [-1000000, 0], [0, -10]]"), "outline[2]", "(-1000000, 0) lies beyond 100 from the centre" },
+        { "rocks on one another", With("rocks", "[{\"centre\": [4, 4], \"radius\": 1}, {\"centre\": [4.5, 3], \"radius\": 1}]"), "rocks[1]", "overlaps rocks[0]" },
+        { "field written twice", Good.Insert(1, "\"start\": [0, -4], "), "start", "written twice" },
+        { "person's field written twice", Person(0, "name", "\"Bather\"").Replace("\"name\":", "\"name\":\"Other\",\"name\":"), "people[0].name", "written twice" },
+        { "line break in a kind", Person(0, "kind", "\"Di\\nver\""), "people[0].kind", "unknown kind \"Di\\u000aver\" (the kinds" },
+        { "long kind", Person(0, "kind", $"\"{new string('x', 500)}\""), "people[0].kind", $"unknown kind \"{new string('x', FaultText.Longest)}…\" (the kinds" },
+        { "terminal codes in a field name", With("\u001b[2Jpeople", "1"), "\\u001b[2Jpeople", "unknown field" },
+        { "line break in bad JSON", "{ \"start\": tru\n[0, 0] }", "line 1", "not valid JSON ('tru\\u000a" },
     };
 
     [Theory]
