@@ -8,6 +8,8 @@ public static class Program
         new FrameLoopBenchmark(),
         new PhysicsBenchmark(),
         new NavigationBenchmark(),
+        new RenderBenchmark(),
+        new StartupBenchmark(),
     ];
 
     public static int Main(string[] args)
