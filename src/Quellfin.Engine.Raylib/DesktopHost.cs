@@ -33,10 +33,22 @@ public sealed class DesktopHost
     /// <exception cref="ScreenshotException">The screenshot could not be saved; the engine has been shut down.</exception>
     public void Run(string sceneName)
     {
-        using var window = DesktopWindow.Open(_options, Runtime.Log);
+        // The typeface's glyphs are rasterised while the window opens and the first scene is built.
+        var font = new WidgetFont(_options.FontFile is { } fontFile ? Path.Combine(Runtime.Resources.RootFolder, fontFile) : null, Runtime.Log);
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(_options, Runtime.Log);
+        }
+        catch
+        {
+            font.Dispose();
+            throw;
+        }
+        using var openWindow = window;
         using var quickClicks = (Runtime.Input.Source as RaylibInputDevice)?.ListenForQuickClicks(Runtime.Log);
         Runtime.Application.GraphicsDeviceName = window.GraphicsDeviceName;
-        using var renderer = new SceneRenderer(Runtime, _options.FontFile);
+        using var renderer = new SceneRenderer(Runtime, font);
         using var record = new FrameRecord(_options.FrameTimesFile, _options.MilestonesFile);
         Action<Scene> draw = renderer.Draw;
         ScreenshotException? unsaved = null;

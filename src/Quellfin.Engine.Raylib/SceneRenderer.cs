@@ -15,11 +15,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = [];
     private readonly DrawContext _context;
 
-    /// <param name="fontFile">The typeface of on-screen text, by path inside the game's resource folder.</param>
-    public SceneRenderer(EngineRuntime runtime, string? fontFile)
+    /// <param name="font">The typeface of on-screen text; the renderer disposes it.</param>
+    public SceneRenderer(EngineRuntime runtime, WidgetFont font)
     {
-        var fontPath = fontFile is null ? null : Path.Combine(runtime.Resources.RootFolder, fontFile);
-        _resources = new RenderResources(fontPath, runtime.Log);
+        _resources = new RenderResources(font);
         _context = new DrawContext(runtime);
         _world = DrawPasses.World(_resources);
         _overlay = DrawPasses.Overlay(_resources);
