@@ -4,8 +4,9 @@ namespace Quellfin.Engine.Raylib;
 
 /// <summary>
 /// Runs the engine in a desktop window: one engine frame per drawn frame, paced to the application's
-/// target frame rate (or as fast as it can go, when uncapped), with the scene drawn between the after-frame
-/// ticks and the end-of-frame routines. The screen follows the window's size every frame; F11 switches between the window and full screen.
+/// target frame rate (or as fast as it can go, when uncapped), with the scene drawn between the
+/// after-frame ticks and the end-of-frame routines. The screen follows the window's size every frame;
+/// F11 switches between the window and full screen.
 /// </summary>
 public sealed class DesktopHost
 {
