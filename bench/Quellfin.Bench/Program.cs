@@ -9,6 +9,8 @@ public static class Program
         new PhysicsBenchmark(),
         new NavigationBenchmark(),
         new LevelsBenchmark(),
+        new RenderBenchmark(),
+        new StartupBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -1,16 +1,22 @@
+using System.Diagnostics;
+
 namespace Quellfin.Engine.Raylib;
 
 /// <summary>
 /// Runs the engine in a desktop window: one engine frame per drawn frame, paced to the application's
-/// target frame rate, with the scene drawn between the after-frame ticks and the end-of-frame routines.
-/// The screen follows the window's size every frame; F11 switches between the window and full screen.
+/// target frame rate (or as fast as it can go, when uncapped), with the scene drawn between the
+/// after-frame ticks and the end-of-frame routines. The screen follows the window's size every frame;
+/// F11 switches between the window and full screen.
 /// </summary>
 public sealed class DesktopHost
 {
     public const int DefaultFrameRate = 60;
 
+    // raylib's target rate for no waiting between frames.
+    private const int Uncapped = 0;
+
     private readonly DesktopHostOptions _options;
-    private int _pacedFrameRate;
+    private int _pacedFrameRate = -1;
 
     public DesktopHost(EngineOptions engineOptions, DesktopHostOptions? options = null)
     {
@@ -28,10 +34,23 @@ public sealed class DesktopHost
     /// <exception cref="ScreenshotException">The screenshot could not be saved; the engine has been shut down.</exception>
     public void Run(string sceneName)
     {
-        using var window = DesktopWindow.Open(_options, Runtime.Log);
+        // The typeface's glyphs are rasterised while the window opens and the first scene is built.
+        var font = new WidgetFont(_options.FontFile is { } fontFile ? Path.Combine(Runtime.Resources.RootFolder, fontFile) : null, Runtime.Log);
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(_options, Runtime.Log);
+        }
+        catch
+        {
+            font.Dispose();
+            throw;
+        }
+        using var openWindow = window;
         using var quickClicks = (Runtime.Input.Source as RaylibInputDevice)?.ListenForQuickClicks(Runtime.Log);
         Runtime.Application.GraphicsDeviceName = window.GraphicsDeviceName;
-        using var renderer = new SceneRenderer(Runtime, _options.FontFile);
+        using var renderer = new SceneRenderer(Runtime, font);
+        using var record = new FrameRecord(_options.FrameTimesFile, _options.MilestonesFile);
         Action<Scene> draw = renderer.Draw;
         ScreenshotException? unsaved = null;
         try
@@ -39,6 +58,8 @@ public sealed class DesktopHost
             Runtime.Scenes.LoadNow(sceneName);
             for (var frame = 1; ; frame++)
             {
+                var began = Stopwatch.GetTimestamp();
+                var drawnScene = Runtime.Scenes.ActiveScene;
                 // The frame after a close request is still drawn, so that it can be the screenshot.
                 var closing = Rl.WindowShouldClose();
                 PaceFrames();
@@ -52,6 +73,7 @@ public sealed class DesktopHost
                 if (last && _options.ScreenshotFile is { } file && !Screenshot.TrySavePng(file, out var fault))
                     unsaved = new ScreenshotException(file, fault);
                 Rl.EndDrawing();
+                record.FrameDrawn(drawnScene, began);
                 if (last)
                     break;
             }
@@ -66,7 +88,8 @@ public sealed class DesktopHost
 
     private void PaceFrames()
     {
-        var target = Runtime.Application.TargetFrameRate > 0 ? Runtime.Application.TargetFrameRate : DefaultFrameRate;
+        var target = _options.Uncapped ? Uncapped
+            : Runtime.Application.TargetFrameRate > 0 ? Runtime.Application.TargetFrameRate : DefaultFrameRate;
         if (target == _pacedFrameRate)
             return;
         _pacedFrameRate = target;

@@ -21,6 +21,18 @@ public sealed record DesktopHostOptions
     /// </summary>
     public string? FontFile { get; init; }
 
+    /// <summary>Draw as many frames as the machine can, whatever the application's target frame rate.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Where to write each drawn frame's time in milliseconds, one a line, when the run ends.</summary>
+    public string? FrameTimesFile { get; init; }
+
+    /// <summary>
+    /// Where to write, as they happen, the moments each scene's first frame was shown and its last frame
+    /// began, in seconds since the process started: "first-frame-drawn MainMenu 0.8123".
+    /// </summary>
+    public string? MilestonesFile { get; init; }
+
     /// <summary>Pass all of raylib's messages to the log, not only its warnings and errors.</summary>
     public bool Verbose { get; init; }
 }

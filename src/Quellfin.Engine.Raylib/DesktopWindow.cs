@@ -1,6 +1,9 @@
 namespace Quellfin.Engine.Raylib;
 
-/// <summary>The game's resizable window with its OpenGL context (multisampled where the driver allows).</summary>
+/// <summary>
+/// The game's resizable window with its OpenGL context, multisampled where the driver allows and a
+/// graphics device draws it (see <see cref="SoftwareRendering"/>).
+/// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
     private DesktopWindow(string graphicsDeviceName) => GraphicsDeviceName = graphicsDeviceName;
@@ -13,7 +16,10 @@ internal sealed class DesktopWindow : IDisposable
         using (DisplayAvailability.Reach())
         {
             RaylibLog.Attach(log, options.Verbose);
-            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            var software = SoftwareRendering.Expected();
+            if (software)
+                log.Info("No graphics device: drawing with software OpenGL, without multisampling.");
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
             Rl.InitWindow(options.Width, options.Height, options.Title);
         }
         if (!Rl.IsWindowReady())

@@ -66,6 +66,11 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogRange;
     private readonly int _fogEnabled;
+    private readonly int _mvp;
+    private readonly int _matModel;
+    private readonly int _matView;
+    private readonly int _matNormal;
+    private Matrix4x4 _viewProjection;
 
     public LitShader()
     {
@@ -82,6 +87,10 @@ internal sealed class LitShader : IDisposable
         _fogColor = Rl.GetShaderLocation(shader, "fogColor");
         _fogRange = Rl.GetShaderLocation(shader, "fogRange");
         _fogEnabled = Rl.GetShaderLocation(shader, "fogEnabled");
+        _mvp = Rl.GetShaderLocation(shader, "mvp");
+        _matModel = Rl.GetShaderLocation(shader, "matModel");
+        _matView = Rl.GetShaderLocation(shader, "matView");
+        _matNormal = Rl.GetShaderLocation(shader, "matNormal");
     }
 
     /// <summary>Sets the scene's light, ambient colour and fog; once per camera.</summary>
@@ -105,18 +114,44 @@ internal sealed class LitShader : IDisposable
         Set(_fogEnabled, settings.Fog ? 1f : 0f);
     }
 
+    /// <summary>
+    /// Starts drawing meshes in the current view. The shader stays bound until <see cref="EndMeshes"/>:
+    /// switching programs between draws (as raylib's own mesh drawing does) makes the driver check all of
+    /// its state again on every draw, which is most of a draw's cost on software OpenGL.
+    /// </summary>
+    public void BeginMeshes()
+    {
+        Rlgl.EnableShader(_material.Shader.Id);
+        var view = Rlgl.GetMatrixModelview();
+        _viewProjection = Raymath.MatrixMultiply(view, Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(_matView, view);
+    }
+
     /// <summary>Draws a mesh at a GL-space model matrix with a material's colour and lighting choice.</summary>
     public void Draw(GpuMesh mesh, Matrix4x4 model, Material material)
     {
         var color = material.MainColor;
-        Set(_mainColor, new Vector4(color.R, color.G, color.B, color.A));
-        Set(_unlit, material.Unlit ? 1f : 0f);
-        Rl.DrawMesh(mesh, _material, model);
+        SetUniform(_mainColor, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
+        SetUniform(_unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Rlgl.SetUniformMatrix(_matModel, model);
+        Rlgl.SetUniformMatrix(_matNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(_mvp, Raymath.MatrixMultiply(model, _viewProjection));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    public void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     public void Dispose() => Rl.UnloadMaterial(_material);
 
     private static Vec3 Rgb(Rgba color) => new(color.R, color.G, color.B);
+
+    private static unsafe void SetUniform<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged =>
+        Rlgl.SetUniform(location, &value, (int)type, 1);
 
     private void Set(int location, float value) => Rl.SetShaderValue(_material.Shader, location, value, ShaderUniformDataType.Float);
 

@@ -17,6 +17,7 @@ internal sealed class MeshPass(RenderResources resources) : IDrawPass
         var renderers = context.Scene.Tracked<MeshRenderer>();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        resources.Lit.BeginMeshes();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -29,14 +30,16 @@ internal sealed class MeshPass(RenderResources resources) : IDrawPass
                 Draw(renderer, mesh, material);
         }
         Rlgl.EnableColorBlend();
-        if (_transparent.Count == 0)
-            return;
-        _transparent.Sort(FarthestFirst);
-        Rlgl.DisableDepthMask();
-        foreach (var draw in _transparent)
-            Draw(draw.Renderer, draw.Renderer.Mesh!, draw.Renderer.SharedMaterial!);
-        Rlgl.EnableDepthMask();
-        _transparent.Clear();
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(FarthestFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var draw in _transparent)
+                Draw(draw.Renderer, draw.Renderer.Mesh!, draw.Renderer.SharedMaterial!);
+            Rlgl.EnableDepthMask();
+            _transparent.Clear();
+        }
+        resources.Lit.EndMeshes();
     }
 
     private void Draw(MeshRenderer renderer, Mesh mesh, Material material) =>

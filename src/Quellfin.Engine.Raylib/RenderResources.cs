@@ -1,10 +1,10 @@
 namespace Quellfin.Engine.Raylib;
 
 /// <summary>GPU resources that several draw passes share.</summary>
-internal sealed class RenderResources(string? fontFile, Log log) : IDisposable
+internal sealed class RenderResources(WidgetFont font) : IDisposable
 {
-    /// <summary>The typeface of widgets and screen labels alike.</summary>
-    public WidgetFont Font { get; } = new(fontFile, log);
+    /// <summary>The typeface of widgets and screen labels alike; disposed with the rest.</summary>
+    public WidgetFont Font { get; } = font;
 
     public LitShader Lit { get; } = new();
 

@@ -4,7 +4,8 @@ namespace Quellfin.Engine.Raylib;
 
 /// <summary>
 /// Draws one frame of a scene: each switched-on camera in order of depth, into its part of the window
-/// and cleared with its background colour, with the world passes; then the overlay passes.
+/// and cleared with its background colour, with the world passes; then the overlay passes. The window
+/// is black where no camera draws.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -14,11 +15,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = [];
     private readonly DrawContext _context;
 
-    /// <param name="fontFile">The typeface of on-screen text, by path inside the game's resource folder.</param>
-    public SceneRenderer(EngineRuntime runtime, string? fontFile)
+    /// <param name="font">The typeface of on-screen text; the renderer disposes it.</param>
+    public SceneRenderer(EngineRuntime runtime, WidgetFont font)
     {
-        var fontPath = fontFile is null ? null : Path.Combine(runtime.Resources.RootFolder, fontFile);
-        _resources = new RenderResources(fontPath, runtime.Log);
+        _resources = new RenderResources(font);
         _context = new DrawContext(runtime);
         _world = DrawPasses.World(_resources);
         _overlay = DrawPasses.Overlay(_resources);
@@ -26,9 +26,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(Scene scene)
     {
-        Rl.ClearBackground(Color.Black);
         _context.BeginFrame(scene);
         CamerasByDepth(scene.Tracked<Camera>());
+        // Each camera clears its own part, so the window is cleared first only when no camera covers all
+        // of it (a clear of the whole window costs about a millisecond on software OpenGL).
+        if (!CoversWindow())
+            Rl.ClearBackground(Color.Black);
         foreach (var camera in _cameras)
             DrawView(camera, scene);
         _cameras.Clear();
@@ -43,6 +46,16 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var pass in _world.Concat(_overlay))
             (pass as IDisposable)?.Dispose();
         _resources.Dispose();
+    }
+
+    private bool CoversWindow()
+    {
+        foreach (var camera in _cameras)
+        {
+            if (PixelRect(camera.Viewport, _context.ScreenWidth, _context.ScreenHeight) == (0, 0, _context.ScreenWidth, _context.ScreenHeight))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Lowest depth first; cameras of equal depth keep the order they were switched on in.</summary>

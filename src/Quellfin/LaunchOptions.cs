@@ -36,6 +36,15 @@ public sealed record LaunchOptions
     /// <summary>Write every sound to this folder as a WAV file and quit, without starting the game.</summary>
     public string? ExportSoundsFolder { get; init; }
 
+    /// <summary>Lift the window's frame-rate cap, to measure how fast it can draw.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Write each drawn frame's time to this file, in milliseconds, one a line.</summary>
+    public string? FrameTimesFile { get; init; }
+
+    /// <summary>Write the moments each scene is first drawn and last runs to this file, as they happen.</summary>
+    public string? MilestonesFile { get; init; }
+
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 
     /// <summary>Reads the arguments; "--help" anywhere asks for the usage and nothing else.</summary>
@@ -59,11 +68,16 @@ public sealed record LaunchOptions
                 "--autoplay" => options with { Autoplay = true },
                 "--check-levels" => options with { CheckLevels = true },
                 "--export-sounds" => options with { ExportSoundsFolder = FolderPath(ValueOf(arguments, ref i)) },
+                "--uncapped" => options with { Uncapped = true },
+                "--frame-times" => options with { FrameTimesFile = FilePath("--frame-times", ValueOf(arguments, ref i)) },
+                "--milestones" => options with { MilestonesFile = FilePath("--milestones", ValueOf(arguments, ref i)) },
                 var unknown => throw new LaunchOptionsException($"Unknown option '{unknown}'."),
             };
         }
         if (options.Headless && options.ScreenshotFile is not null)
             throw new LaunchOptionsException("--screenshot needs a window; it cannot be combined with --headless.");
+        if (options.Headless && WindowTimingOption(options) is { } timing)
+            throw new LaunchOptionsException($"{timing} times the window; it cannot be combined with --headless.");
         return options;
     }
 
@@ -82,8 +96,23 @@ public sealed record LaunchOptions
         .AppendLine("  --autoplay         open the game scene and let the game play itself")
         .AppendLine("  --check-levels     check every level file, name each fault and quit (non-zero when one has a fault)")
         .AppendLine("  --export-sounds DIR  write every sound to DIR as a WAV file and quit")
+        .AppendLine("  --uncapped         draw as many frames a second as the machine can (the game caps at 60)")
+        .AppendLine("  --frame-times FILE write each drawn frame's time in milliseconds to FILE, one a line, at exit")
+        .AppendLine("  --milestones FILE  write to FILE, as they happen, when each scene's first frame was drawn and its")
+        .AppendLine("                     last frame began, in seconds since start: \"first-frame-drawn MainMenu 0.8123\"")
         .AppendLine("  --help             show this text")
         .ToString();
+
+    private static string? WindowTimingOption(LaunchOptions options) =>
+        options.Uncapped ? "--uncapped"
+        : options.FrameTimesFile is not null ? "--frame-times"
+        : options.MilestonesFile is not null ? "--milestones"
+        : null;
+
+    private static string FilePath(string option, string value) =>
+        !string.IsNullOrWhiteSpace(value)
+            ? value
+            : throw new LaunchOptionsException($"{option} needs a file name, not '{value}'.");
 
     private static string ValueOf(IReadOnlyList<string> arguments, ref int index)
     {

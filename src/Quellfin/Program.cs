@@ -61,7 +61,16 @@ public static class Program
                 InputSource = new RaylibInputDevice(),
                 AudioDevice = new RaylibAudioDevice(options.Verbose),
             },
-            new DesktopHostOptions { FontFile = FontFile, FrameLimit = options.Frames, ScreenshotFile = options.ScreenshotFile, Verbose = options.Verbose });
+            new DesktopHostOptions
+            {
+                FontFile = FontFile,
+                FrameLimit = options.Frames,
+                ScreenshotFile = options.ScreenshotFile,
+                Verbose = options.Verbose,
+                Uncapped = options.Uncapped,
+                FrameTimesFile = options.FrameTimesFile,
+                MilestonesFile = options.MilestonesFile,
+            });
         GameSetup.Prepare(host.Runtime, options.Autoplay, options.Level);
         using var signals = new QuitOnSignal(host.Runtime.Application);
         try
@@ -83,6 +92,11 @@ public static class Program
         {
             Console.Error.WriteLine(wrong.Message);
             return WrongOptions;
+        }
+        catch (Exception unwritable) when (unwritable is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Quellfin could not write its timings: {unwritable.Message}");
+            return DesktopFailed;
         }
     }
 

@@ -8,13 +8,16 @@ namespace Quellfin.Engine.Raylib;
 /// <summary>
 /// The typeface on-screen text is drawn in: the game's own TrueType file, or where that is missing a
 /// sans-serif font of the system, or raylib's own font where none is found. It is loaded large and
-/// mipmapped so that it stays crisp at any size. Texts are kept as UTF-8 between frames so that drawing
-/// an unchanged text allocates nothing.
+/// mipmapped so that it stays crisp at any size. Its glyphs, atlas and mipmaps are made on another thread
+/// from the moment it is made (before the window opens), so that the first frame with text does not wait
+/// for them; only the atlas's upload is left for that frame. Texts are kept as UTF-8 between frames so that
+/// drawing an unchanged text allocates nothing.
 /// </summary>
-internal sealed class WidgetFont(string? shippedFile, Log log) : IDisposable
+internal sealed unsafe class WidgetFont : IDisposable
 {
     // Big enough that the largest titles are drawn from the atlas at about their own size.
     private const int LoadedSize = 128;
+    private const int GlyphPadding = 4;
     private const int MaxCachedTexts = 1024;
     private const float LineGap = 0.15f;
 
@@ -31,12 +34,22 @@ internal sealed class WidgetFont(string? shippedFile, Log log) : IDisposable
     ];
 
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private readonly Log _log;
+    private readonly Task<Rasterised> _rasterising;
     private Font _font;
     private bool _loaded;
     private bool _ownsFont;
 
+    /// <summary>Starts rasterising the first of the candidate fonts that can be read.</summary>
+    public WidgetFont(string? shippedFile, Log log)
+    {
+        _log = log;
+        var candidates = Candidates(shippedFile, File.Exists, log).ToArray();
+        _rasterising = Task.Run(() => Rasterise(candidates));
+    }
+
     /// <summary>The size of the text's block on the screen, in pixels.</summary>
-    public unsafe Vector2 Measure(string text, float pixelSize)
+    public Vector2 Measure(string text, float pixelSize)
     {
         EnsureLoaded();
         RL.SetTextLineSpacing((int)(pixelSize * LineGap));
@@ -45,7 +58,7 @@ internal sealed class WidgetFont(string? shippedFile, Log log) : IDisposable
     }
 
     /// <summary>Draws text with its top-left corner at a window point, turned clockwise by <paramref name="degrees"/>.</summary>
-    public unsafe void Draw(string text, Vector2 topLeft, float degrees, float pixelSize, Color color)
+    public void Draw(string text, Vector2 topLeft, float degrees, float pixelSize, Color color)
     {
         EnsureLoaded();
         RL.SetTextLineSpacing((int)(pixelSize * LineGap));
@@ -57,7 +70,9 @@ internal sealed class WidgetFont(string? shippedFile, Log log) : IDisposable
     {
         if (_ownsFont)
             RL.UnloadFont(_font);
-        _loaded = false;
+        else if (!_loaded && _rasterising.Result.Glyphs is not null)
+            _rasterising.Result.Free();
+        _loaded = true;
         _ownsFont = false;
     }
 
@@ -75,26 +90,67 @@ internal sealed class WidgetFont(string? shippedFile, Log log) : IDisposable
         return bytes;
     }
 
+    /// <summary>Uploads the rasterised atlas, on the thread that draws; raylib's own font if none could be read.</summary>
     private void EnsureLoaded()
     {
         if (_loaded)
             return;
         _loaded = true;
-        var codepoints = Codepoints();
-        foreach (var path in Candidates(shippedFile, File.Exists, log))
+        var rasterised = _rasterising.Result;
+        foreach (var unreadable in rasterised.Unreadable)
+            _log.Warning($"{unreadable}: not a font that can be read; trying the next.");
+        if (rasterised.Glyphs is null)
         {
-            var font = RL.LoadFontEx(path, LoadedSize, codepoints, codepoints.Length);
-            if (RL.IsFontValid(font))
-            {
-                RL.GenTextureMipmaps(ref font.Texture);
-                RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                _font = font;
-                _ownsFont = true;
-                return;
-            }
-            log.Warning($"{path}: not a font that can be read; trying the next.");
+            _font = RL.GetFontDefault();
+            return;
         }
-        _font = RL.GetFontDefault();
+        _font = new Font
+        {
+            BaseSize = LoadedSize,
+            GlyphCount = rasterised.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = RL.LoadTextureFromImage(rasterised.Atlas),
+            Recs = rasterised.Recs,
+            Glyphs = rasterised.Glyphs,
+        };
+        RL.UnloadImage(rasterised.Atlas);
+        RL.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        _ownsFont = true;
+    }
+
+    /// <summary>The glyphs and atlas image of the first font file that can be read; no glyphs when none can.</summary>
+    private static Rasterised Rasterise(string[] candidates)
+    {
+        var codepoints = Codepoints();
+        var unreadable = new List<string>();
+        foreach (var path in candidates)
+        {
+            byte[] data;
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+            {
+                unreadable.Add(path);
+                continue;
+            }
+            GlyphInfo* glyphs;
+            fixed (byte* bytes = data)
+            fixed (int* points = codepoints)
+                glyphs = RL.LoadFontData(bytes, data.Length, LoadedSize, points, codepoints.Length, FontType.Default);
+            if (glyphs is null)
+            {
+                unreadable.Add(path);
+                continue;
+            }
+            Rectangle* recs = null;
+            var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadedSize, GlyphPadding, 0);
+            // Made here rather than by the driver: software OpenGL takes a tenth of a second for them.
+            RL.ImageMipmaps(ref atlas);
+            return new Rasterised(glyphs, recs, codepoints.Length, atlas, unreadable);
+        }
+        return new Rasterised(null, null, 0, default, unreadable);
     }
 
     /// <summary>
@@ -127,5 +183,26 @@ internal sealed class WidgetFont(string? shippedFile, Log log) : IDisposable
             points.Add(c);
         points.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x2190, 0x2192]);
         return [.. points];
+    }
+
+    /// <summary>A font's glyphs and atlas in raylib's memory, not yet on the GPU.</summary>
+    private readonly struct Rasterised(GlyphInfo* glyphs, Rectangle* recs, int count, Raylib_cs.Image atlas, List<string> unreadable)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public int Count { get; } = count;
+
+        public Raylib_cs.Image Atlas { get; } = atlas;
+
+        public List<string> Unreadable { get; } = unreadable;
+
+        public void Free()
+        {
+            RL.UnloadImage(Atlas);
+            RL.UnloadFontData(Glyphs, Count);
+            RL.MemFree(Recs);
+        }
     }
 }
