@@ -19,7 +19,8 @@ public static class GameSetup
 
     /// <summary>
     /// Registers the scenes; the game scene plays with the autoplay driver when <paramref name="autoplay"/>,
-    /// starting at <paramref name="level"/> (from 1) when one is given, which it checks as it is built.
+    /// starting at <paramref name="level"/> (from 1) when one is given; as it is built it checks that the
+    /// level, or any level at all, is there.
     /// Both apply to the scene's reloads too (the next level, a retry).
     /// </summary>
     public static void Prepare(EngineRuntime runtime, bool autoplay = false, int? level = null)
@@ -36,13 +37,14 @@ public static class GameSetup
     private static Action<Scene> GameScene(bool autoplay, int? level)
     {
         Action<Scene> build = autoplay ? AutoplayScene.Build : LevelScene.Build;
-        if (level is not { } number)
-            return build;
-        StartingLevel.Choose(number);
+        if (level is { } number)
+            StartingLevel.Choose(number);
+        // Without a level to play the scene would stand half-built; it is refused with a message instead.
+        var needed = level ?? 1;
         return scene =>
         {
             build(scene);
-            StartingLevel.Check(scene, number);
+            StartingLevel.Check(scene, needed);
         };
     }
 }

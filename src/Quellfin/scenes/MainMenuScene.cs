@@ -47,7 +47,10 @@ public static class MainMenuScene
         var quit = MenuButton(QuitButton, column, 10f, "QUIT");
         HighScore(scene, column);
         Controls(menu);
-        Refusals(canvas, LevelRefusals.Messages);
+        // With no level to play, Play takes no presses and the notice says why.
+        var playable = scene.Runtime.Resources.LoadAll<Level_SO>(GameManager.LevelsFolder).Count > 0;
+        play.Interactable = playable;
+        Refusals(canvas, LevelRefusals.Messages, playable);
 
         var focus = column.SceneObject.AddComponent<MenuFocus>();
         focus._buttons = [play, quit];
@@ -123,13 +126,18 @@ public static class MainMenuScene
 
     /// <summary>
     /// At the foot of the screen, the level files that were refused, one a line (the first few, then how
-    /// many more); nothing when every level was read.
+    /// many more); nothing when every level was read and there is one to play.
     /// </summary>
-    private static void Refusals(Canvas canvas, IReadOnlyList<string> messages)
+    private static void Refusals(Canvas canvas, IReadOnlyList<string> messages, bool playable)
     {
-        if (messages.Count == 0)
+        if (messages.Count == 0 && playable)
             return;
-        var lines = new List<string> { "Some level files could not be read and are left out:" };
+        var lines = new List<string>
+        {
+            playable ? "Some level files could not be read and are left out:"
+                : messages.Count == 0 ? "There are no level files, so there is nothing to play."
+                : "No level file could be read, so there is nothing to play:",
+        };
         var listed = messages.Count > ListedRefusals ? ListedRefusals - 1 : messages.Count;
         for (var i = 0; i < listed; i++)
             lines.Add(Shortened(messages[i]));

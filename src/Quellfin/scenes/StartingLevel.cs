@@ -14,7 +14,7 @@ public static class StartingLevel
         GameManager.StartedFromLevel = true;
     }
 
-    /// <summary>Refuses a built game scene that has no level <paramref name="number"/>.</summary>
+    /// <summary>Refuses a built game scene that has no level <paramref name="number"/>, or none at all.</summary>
     /// <exception cref="LaunchOptionsException">The scene's levels stop before it.</exception>
     public static void Check(Scene scene, int number)
     {
@@ -22,6 +22,8 @@ public static class StartingLevel
             ?? throw new InvalidOperationException("--level needs the game scene.");
         // The game manager reads the resource folder when the scene gives it no levels.
         var count = game.AllLevels.Count > 0 ? game.AllLevels.Count : scene.Runtime.Resources.LoadAll<Level_SO>(GameManager.LevelsFolder).Count;
+        if (count == 0)
+            throw new LaunchOptionsException("There is no level to play: no level file could be read (--check-levels names the faults).");
         if (number > count)
             throw new LaunchOptionsException($"There is no level {number}: the game has {count} level{(count == 1 ? "" : "s")}.");
     }

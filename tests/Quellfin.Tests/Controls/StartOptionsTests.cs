@@ -69,4 +69,19 @@ public sealed class StartOptionsTests
 
         Assert.Equal(refusal, fault?.Message);
     }
+
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, null)]
+    [InlineData(false, 1)]
+    public void Without_any_level_the_game_scene_is_refused_with_a_message_and_not_left_half_built(bool autoplay, int? level)
+    {
+        using var world = new TestWorld();
+        Quellfin.GameSetup.Prepare(world.Runtime, autoplay, level);
+
+        var fault = Assert.Throws<LaunchOptionsException>(() => world.Runtime.Scenes.LoadNow(LevelScene.Name));
+
+        Assert.Equal("There is no level to play: no level file could be read (--check-levels names the faults).", fault.Message);
+        Assert.DoesNotContain(world.Entries, entry => entry.Level == Engine.LogLevel.Error);
+    }
 }

@@ -26,14 +26,15 @@ public sealed class MainMenuTests : IDisposable
 
     private MenuFocus Focus => World.Scene.FindObjectOfType<MenuFocus>()!;
 
-    /// <summary>The game's three scenes, the menu first, one frame in.</summary>
-    private TestWorld Open()
+    /// <summary>The game's three scenes, the menu first, one frame in; with level 1 unless <paramref name="withLevel"/> is false.</summary>
+    private TestWorld Open(bool withLevel = true)
     {
         var world = new TestWorld(_stored.Folder);
         world.Runtime.Resources.Register(Configurations_SO.ResourcePath, new Configurations_SO { CameraOffset = new Vec3(0f, 13f, -15f) });
         world.Runtime.Screen.Resize(1280, 720);
         world.Register(LoadingScreenScene.Name, LoadingScreenScene.Build);
-        ShippedLevels.Register(world.Runtime.Resources, "Level_01");
+        if (withLevel)
+            ShippedLevels.Register(world.Runtime.Resources, "Level_01");
         world.Register(LevelScene.Name, LevelScene.Build);
         world.Load(MainMenuScene.Name, MainMenuScene.Build);
         world.Step();
@@ -210,6 +211,23 @@ public sealed class MainMenuTests : IDisposable
             Assert.Equal(refusals.Take(listed), lines.Skip(1).Take(listed));
             Assert.Equal(count > listed ? $"... and {count - listed} more" : null, lines.Skip(1 + listed).SingleOrDefault());
         }
+    }
+
+    [Theory]
+    [InlineData(false, "There are no level files, so there is nothing to play.")]
+    [InlineData(true, "No level file could be read, so there is nothing to play:")]
+    public void With_no_level_to_play_Play_takes_no_press_and_the_notice_says_why(bool refused, string heading)
+    {
+        if (refused)
+            LevelRefusals.Add("AllLevels/Level_01.json: 'map' is missing");
+        _world = Open(withLevel: false);
+
+        Click(MainMenuScene.PlayButton);
+        Tap(Key.Enter);
+        World.Step(30);
+
+        Assert.Equal(MainMenuScene.Name, Active);
+        Assert.Equal(heading, Object(MainMenuScene.RefusalNotice).GetComponentInChildren<Text>()!.Content.Split('\n')[0]);
     }
 
     [Fact]
