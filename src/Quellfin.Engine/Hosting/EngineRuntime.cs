@@ -132,7 +132,7 @@ public sealed class EngineRuntime
     public void Shutdown()
     {
         Scenes.ActiveScene?.Broadcast(static b => b.OnApplicationQuit());
-        Settings.Save();
+        Settings.SaveToDisk();
         Scenes.UnloadActive();
         Audio.Close();
     }

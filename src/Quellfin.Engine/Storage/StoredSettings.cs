@@ -4,7 +4,9 @@ namespace Quellfin.Engine;
 
 /// <summary>
 /// Integers by key, kept in one JSON file. Changes are written at the end of the frame they were made in,
-/// to a temporary file that is flushed and renamed over the old one, so the file is always whole.
+/// to a temporary file that is renamed over the old one, so the file is always whole and a killed process
+/// leaves the last values. The flush to the disk itself, which can take several milliseconds (a frame's
+/// share of time), follows on a background thread; quitting waits for it.
 /// A damaged file is moved aside with a warning and the game goes on from defaults; a temporary file
 /// left by a write that never finished is removed at start.
 /// </summary>
@@ -17,6 +19,12 @@ public sealed class StoredSettings
     private readonly Log _log;
     private bool _dirty;
     private bool _writeBlocked;
+
+    private readonly object _diskGate = new();
+    private Task _diskFlush = Task.CompletedTask;
+    private bool _diskFlushRunning;
+    private bool _diskFlushAgain;
+    private string? _failedDiskFlush;
 
     public StoredSettings(string folder, Log log)
     {
@@ -65,6 +73,7 @@ public sealed class StoredSettings
     /// <summary>Writes the values if they changed since the last write.</summary>
     public void Save()
     {
+        ReportFailedDiskFlush();
         if (!_dirty)
             return;
         if (_writeBlocked)
@@ -78,15 +87,72 @@ public sealed class StoredSettings
             using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(stream, _values, SettingsJson.Default.DictionaryStringInt32);
-                stream.Flush(flushToDisk: true);
             }
             File.Move(TemporaryPath, FilePath, overwrite: true);
             _dirty = false;
+            FlushToDiskInBackground();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             _log.Once("settings-write", LogLevel.Warning, $"Could not write the settings to {FilePath}: {exception.Message}");
         }
+    }
+
+    /// <summary>Saves, then waits until what was written is on the disk.</summary>
+    public void SaveToDisk()
+    {
+        Save();
+        Task flush;
+        lock (_diskGate)
+            flush = _diskFlush;
+        flush.Wait();
+        ReportFailedDiskFlush();
+    }
+
+    private void FlushToDiskInBackground()
+    {
+        lock (_diskGate)
+        {
+            if (_diskFlushRunning)
+            {
+                _diskFlushAgain = true;
+                return;
+            }
+            _diskFlushRunning = true;
+            _diskFlush = Task.Run(FlushToDisk);
+        }
+    }
+
+    /// <summary>On the flush's thread; the log is the engine thread's, so a fault is kept for it to report.</summary>
+    private void FlushToDisk()
+    {
+        while (true)
+        {
+            try
+            {
+                using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                stream.Flush(flushToDisk: true);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Volatile.Write(ref _failedDiskFlush, exception.Message);
+            }
+            lock (_diskGate)
+            {
+                if (!_diskFlushAgain)
+                {
+                    _diskFlushRunning = false;
+                    return;
+                }
+                _diskFlushAgain = false;
+            }
+        }
+    }
+
+    private void ReportFailedDiskFlush()
+    {
+        if (Interlocked.Exchange(ref _failedDiskFlush, null) is { } fault)
+            _log.Once("settings-flush", LogLevel.Warning, $"The settings written to {FilePath} may not be on the disk: {fault}");
     }
 
     /// <summary>The settings file itself is whole either way: the rename never happened.</summary>
