@@ -36,6 +36,15 @@ public sealed record LaunchOptions
     /// <summary>Write every sound to this folder as a WAV file and quit, without starting the game.</summary>
     public string? ExportSoundsFolder { get; init; }
 
+    /// <summary>Write the run's seed, launch choices, frame times and input to this file as a replay.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Play the replay in this file: its launch choices, frame times and input drive the run.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Add random touches, drawn from the seed, to the devices' input.</summary>
+    public bool RandomTouches { get; init; }
+
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 
     /// <summary>Reads the arguments; "--help" anywhere asks for the usage and nothing else.</summary>
@@ -59,11 +68,16 @@ public sealed record LaunchOptions
                 "--autoplay" => options with { Autoplay = true },
                 "--check-levels" => options with { CheckLevels = true },
                 "--export-sounds" => options with { ExportSoundsFolder = FolderPath(ValueOf(arguments, ref i)) },
+                "--record" => options with { RecordFile = ReplayPath("--record", ValueOf(arguments, ref i)) },
+                "--replay" => options with { ReplayFile = ReplayPath("--replay", ValueOf(arguments, ref i)) },
+                "--random-touches" => options with { RandomTouches = true },
                 var unknown => throw new LaunchOptionsException($"Unknown option '{unknown}'."),
             };
         }
         if (options.Headless && options.ScreenshotFile is not null)
             throw new LaunchOptionsException("--screenshot needs a window; it cannot be combined with --headless.");
+        if (options.ReplayFile is not null && (options.RecordFile is not null || options.Seed is not null || options.Level is not null || options.Autoplay || options.RandomTouches || options.Frames is not null))
+            throw new LaunchOptionsException("--replay takes the seed, level, autoplay, input and frames from its file; it cannot be combined with --record, --seed, --level, --autoplay, --random-touches or --frames.");
         return options;
     }
 
@@ -82,6 +96,9 @@ public sealed record LaunchOptions
         .AppendLine("  --autoplay         open the game scene and let the game play itself")
         .AppendLine("  --check-levels     check every level file, name each fault and quit (non-zero when one has a fault)")
         .AppendLine("  --export-sounds DIR  write every sound to DIR as a WAV file and quit")
+        .AppendLine("  --random-touches   add random touches, drawn from the seed, to the input")
+        .AppendLine("  --record FILE      write the run to FILE as a replay (seed, launch choices, frame times, input)")
+        .AppendLine("  --replay FILE      play the replay in FILE, headless or in the window, and say whether it ends as recorded")
         .AppendLine("  --help             show this text")
         .ToString();
 
@@ -117,6 +134,11 @@ public sealed record LaunchOptions
         !string.IsNullOrWhiteSpace(value)
             ? value
             : throw new LaunchOptionsException($"--export-sounds needs a folder, not '{value}'.");
+
+    private static string ReplayPath(string option, string value) =>
+        !string.IsNullOrWhiteSpace(value)
+            ? value
+            : throw new LaunchOptionsException($"{option} needs a file name, not '{value}'.");
 
     private static string SceneName(string value, IReadOnlyCollection<string> sceneNames) =>
         sceneNames.Contains(value)

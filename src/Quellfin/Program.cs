@@ -4,6 +4,7 @@ using Quellfin.Helpers;
 using Quellfin.Levels;
 using Quellfin.Managers;
 using Quellfin.MetaClasses;
+using Quellfin.Replays;
 using Quellfin.Scenes;
 
 namespace Quellfin;
@@ -42,32 +43,50 @@ public static class Program
             return CheckLevels();
         if (options.ExportSoundsFolder is { } folder)
             return ExportSounds(folder);
+        RunRecording recording;
+        try
+        {
+            recording = RunRecording.For(options, GameSetup.SceneNames);
+        }
+        catch (ReplayFileException wrong)
+        {
+            Console.Error.WriteLine(wrong.Message);
+            return WrongOptions;
+        }
+        options = recording.Choices(options);
         if (options.Autoplay)
             options = options with { Scene = LevelScene.Name };
         var log = new Log();
         var seed = options.Seed ?? ClockSeed();
         log.Info($"Seed {seed}: run again with --seed {seed} to repeat this game.");
-        return options.Headless ? RunHeadless(options, log, seed) : RunDesktop(options, log, seed);
+        return options.Headless ? RunHeadless(options, log, seed, recording) : RunDesktop(options, log, seed, recording);
     }
 
-    private static int RunDesktop(LaunchOptions options, Log log, int seed)
+    private static int RunDesktop(LaunchOptions options, Log log, int seed, RunRecording recording)
     {
+        // A replay opens its window at the recorded size, so that the screen matches the recording's from the start.
+        var window = new DesktopHostOptions { FontFile = FontFile, FrameLimit = options.Frames, ScreenshotFile = options.ScreenshotFile, Verbose = options.Verbose };
+        if (recording.ReplayFrames is [var first, ..])
+            window = window with { Width = first.ScreenWidth, Height = first.ScreenHeight };
         var host = new DesktopHost(
-            new EngineOptions
-            {
-                Log = log,
-                RandomSeed = seed,
-                UrlOpener = new SystemUrlOpener(),
-                InputSource = new RaylibInputDevice(),
-                AudioDevice = new RaylibAudioDevice(options.Verbose),
-            },
-            new DesktopHostOptions { FontFile = FontFile, FrameLimit = options.Frames, ScreenshotFile = options.ScreenshotFile, Verbose = options.Verbose });
+            recording.Engine(
+                new EngineOptions
+                {
+                    Log = log,
+                    RandomSeed = seed,
+                    UrlOpener = new SystemUrlOpener(),
+                    AudioDevice = new RaylibAudioDevice(options.Verbose),
+                },
+                new RaylibInputDevice(),
+                options),
+            window);
         GameSetup.Prepare(host.Runtime, options.Autoplay, options.Level);
+        recording.Attach(host.Runtime);
         using var signals = new QuitOnSignal(host.Runtime.Application);
         try
         {
             host.Run(options.Scene);
-            return 0;
+            return recording.Finish(Console.Out, Console.Error);
         }
         catch (WindowUnavailableException unavailable)
         {
@@ -86,10 +105,11 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, Log log, int seed)
+    private static int RunHeadless(LaunchOptions options, Log log, int seed, RunRecording recording)
     {
-        var host = new HeadlessHost(new EngineOptions { Log = log, RandomSeed = seed });
+        var host = new HeadlessHost(recording.Engine(new EngineOptions { Log = log, RandomSeed = seed }, new ScriptedInputSource(), options));
         GameSetup.Prepare(host.Runtime, options.Autoplay, options.Level);
+        recording.Attach(host.Runtime);
         using var signals = new QuitOnSignal(host.Runtime.Application);
         try
         {
@@ -102,7 +122,7 @@ public static class Program
             return WrongOptions;
         }
         host.Run(options.HeadlessFrames, HeadlessFrameTime);
-        return 0;
+        return recording.Finish(Console.Out, Console.Error);
     }
 
     /// <summary>Names each fault of each level file, one a line on the error stream; 1 when there is any.</summary>
