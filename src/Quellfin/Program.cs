@@ -43,6 +43,13 @@ public static class Program
             return CheckLevels();
         if (options.ExportSoundsFolder is { } folder)
             return ExportSounds(folder);
+        return Play(options, new Log(), Console.Out, Console.Error);
+    }
+
+    /// <summary>Runs the game as the options say; a headless run keeps its stored settings in
+    /// <paramref name="dataFolder"/> when one is given, else in the player's data folder.</summary>
+    internal static int Play(LaunchOptions options, Log log, TextWriter output, TextWriter errors, string? dataFolder = null)
+    {
         RunRecording recording;
         try
         {
@@ -50,16 +57,17 @@ public static class Program
         }
         catch (ReplayFileException wrong)
         {
-            Console.Error.WriteLine(wrong.Message);
+            errors.WriteLine(wrong.Message);
             return WrongOptions;
         }
         options = recording.Choices(options);
         if (options.Autoplay)
             options = options with { Scene = LevelScene.Name };
-        var log = new Log();
         var seed = options.Seed ?? ClockSeed();
         log.Info($"Seed {seed}: run again with --seed {seed} to repeat this game.");
-        return options.Headless ? RunHeadless(options, log, seed, recording) : RunDesktop(options, log, seed, recording);
+        return options.Headless
+            ? RunHeadless(options, log, seed, recording, output, errors, dataFolder)
+            : RunDesktop(options, log, seed, recording);
     }
 
     private static int RunDesktop(LaunchOptions options, Log log, int seed, RunRecording recording)
@@ -105,9 +113,9 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, Log log, int seed, RunRecording recording)
+    private static int RunHeadless(LaunchOptions options, Log log, int seed, RunRecording recording, TextWriter output, TextWriter errors, string? dataFolder)
     {
-        var host = new HeadlessHost(recording.Engine(new EngineOptions { Log = log, RandomSeed = seed }, new ScriptedInputSource(), options));
+        var host = new HeadlessHost(recording.Engine(new EngineOptions { Log = log, RandomSeed = seed, DataFolder = dataFolder }, new ScriptedInputSource(), options));
         GameSetup.Prepare(host.Runtime, options.Autoplay, options.Level);
         recording.Attach(host.Runtime);
         using var signals = new QuitOnSignal(host.Runtime.Application);
@@ -117,12 +125,12 @@ public static class Program
         }
         catch (LaunchOptionsException wrong)
         {
-            Console.Error.WriteLine(wrong.Message);
+            errors.WriteLine(wrong.Message);
             host.Runtime.Shutdown();
             return WrongOptions;
         }
         host.Run(options.HeadlessFrames, HeadlessFrameTime);
-        return recording.Finish(Console.Out, Console.Error);
+        return recording.Finish(output, errors);
     }
 
     /// <summary>Names each fault of each level file, one a line on the error stream; 1 when there is any.</summary>
