@@ -31,6 +31,21 @@ public sealed class ReplayTests : IDisposable
         Assert.Empty(errors);
     }
 
+    /// <summary>The umbrellas of the last level break into pieces that land on one another: contacts that all
+    /// begin in the same step, which the physics must solve in the same order in every process, wherever its
+    /// memory happens to lie. So the recording and the replay run as processes of their own.</summary>
+    [Fact]
+    public void A_run_where_broken_props_pile_up_replays_to_the_same_transforms_in_another_process()
+    {
+        var file = File("level8.replay");
+
+        var (_, recorded, _) = RunGame($"--headless --autoplay --level 8 --random-touches --seed 56 --frames 1500 --record {file}");
+        var (exit, replayed, errors) = RunGame($"--headless --replay {file}");
+
+        Assert.True(exit == 0, errors);
+        Assert.Equal(EndLine(recorded), EndLine(replayed));
+    }
+
     [Fact]
     public void A_replay_whose_input_was_changed_says_it_ends_otherwise()
     {
@@ -158,6 +173,24 @@ public sealed class ReplayTests : IDisposable
         var errors = new StringWriter();
         var exit = Program.Play(options, new Log { Sink = static _ => { } }, output, errors, dataFolder ?? _folder);
         return (exit, output.ToString(), errors.ToString());
+    }
+
+    /// <summary>The game's executable, built beside the tests, with its stored settings in the test's folder.</summary>
+    private (int Exit, string Output, string Errors) RunGame(string commandLine)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Quellfin"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var argument in commandLine.Split(' '))
+            start.ArgumentList.Add(argument);
+        start.Environment[StoredSettings.DataFolderVariable] = _folder;
+        using var game = System.Diagnostics.Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEnd();
+        game.WaitForExit();
+        return (game.ExitCode, output, errors.Result);
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
