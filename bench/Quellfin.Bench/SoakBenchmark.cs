@@ -29,13 +29,20 @@ internal sealed class SoakBenchmark : IBenchmark
         var game = TimeSpan.FromSeconds(result.GameSeconds);
         report.WriteLine($"Soak: {result.RealTime.TotalMinutes:F1} minutes of real time, seed 1");
         report.WriteLine($"  game time played  {game:h\\:mm\\:ss} ({result.Frames} frames of 1/60 s, {result.GameSeconds / result.RealTime.TotalSeconds:F0} times real time)");
-        report.WriteLine($"  levels            {result.LevelsCleared} cleared of {result.LevelsBegun} begun, {Math.Max(0, result.HeapAfterLoops.Count)} loops over all levels");
+        report.WriteLine($"  levels            {result.LevelsCleared} cleared of {result.LevelsBegun} begun, {result.HeapAfterLoops.Count} loops over all levels");
         report.WriteLine($"  exceptions        {result.Exceptions} ({result.Errors} logged as errors, {result.EscapedExceptions} escaped a frame)");
         foreach (var fault in result.Faults)
             report.WriteLine($"    {fault.ReplaceLineEndings(Environment.NewLine + "      ")}");
-        report.WriteLine($"  heap after loops  {string.Join(", ", result.HeapAfterLoops.Select(static b => $"{b / 1048576.0:F1} MB"))}");
+        report.WriteLine($"  warnings          {result.Warnings}");
+        if (result.HeapAfterLoops.Count > 0)
+        {
+            var heap = result.HeapAfterLoops;
+            report.WriteLine($"  heap after loops  first {Megabytes(heap[0])}, lowest {Megabytes(heap.Min())}, highest {Megabytes(heap.Max())}, last {Megabytes(heap[^1])}");
+        }
         report.WriteLine(double.IsNaN(result.HeapGrowth)
             ? "  heap growth       fewer than two loops: not judged"
             : $"  heap growth       last {result.HeapGrowth:P1} of first ({(result.HeapGrowth <= 1.1 ? "within" : "beyond")} 110 %)");
     }
+
+    private static string Megabytes(long bytes) => $"{bytes / 1048576.0:F1} MB";
 }

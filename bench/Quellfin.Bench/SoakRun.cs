@@ -7,7 +7,7 @@ namespace Quellfin.Bench;
 /// <summary>
 /// Plays every level in a loop, from level 1, with the autoplay driver and random touches on the headless
 /// host, as fast as it goes, for a stretch of real time. Counts the errors the log receives (the engine logs
-/// every exception a behaviour throws) and the exceptions that escape a frame, and weighs the managed heap
+/// every exception a behaviour throws), its warnings, and the exceptions that escape a frame, and weighs the managed heap
 /// after a full collection each time the game comes back round to level 1.
 /// </summary>
 public static class SoakRun
@@ -22,6 +22,7 @@ public static class SoakRun
         int LevelsBegun,
         int LevelsCleared,
         int Errors,
+        int Warnings,
         int EscapedExceptions,
         IReadOnlyList<long> HeapAfterLoops,
         IReadOnlyList<string> Faults)
@@ -36,6 +37,7 @@ public static class SoakRun
     {
         var faults = new List<string>();
         var errors = 0;
+        var warnings = 0;
         var escaped = 0;
         var heap = new List<long>();
         var levelsBegun = 0;
@@ -48,6 +50,8 @@ public static class SoakRun
             input: static runSeed => RandomTouches.ForRun(new ScriptedInputSource(), runSeed),
             log: entry =>
             {
+                if (entry.Level == LogLevel.Warning)
+                    warnings++;
                 if (entry.Level != LogLevel.Error)
                     return;
                 errors++;
@@ -81,7 +85,7 @@ public static class SoakRun
             }
             frames++;
         }
-        return new Result(clock.Elapsed, game.Runtime.Time.GameTime, frames, levelsBegun, tally!.LevelsCleared, errors, escaped, heap, faults);
+        return new Result(clock.Elapsed, game.Runtime.Time.GameTime, frames, levelsBegun, tally!.LevelsCleared, errors, warnings, escaped, heap, faults);
     }
 
     private static long HeapAfterFullCollection()
