@@ -7,18 +7,22 @@ namespace Quellfin.Bench;
 /// folder of its own (so that a benchmark never touches the player's high score) and a log that keeps
 /// its problems but prints nothing.
 /// </summary>
-internal sealed class HeadlessGame : IDisposable
+public sealed class HeadlessGame : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("quellfin-bench-").FullName;
 
     /// <summary>The game scene at <paramref name="level"/> (from 1), played by the autoplay driver when <paramref name="autoplay"/>.</summary>
-    public HeadlessGame(int level, int seed = 1, bool autoplay = true)
+    /// <param name="input">The devices, given the run's seed; by default input put in by hand.</param>
+    /// <param name="log">Where the log's entries go; by default nowhere.</param>
+    /// <param name="beforeStart">Called with the runtime once the game is set up, before its first scene is built.</param>
+    public HeadlessGame(int level, int seed = 1, bool autoplay = true, Func<int, IInputSource>? input = null, Action<LogEntry>? log = null, Action<EngineRuntime>? beforeStart = null)
     {
-        Log = new Log { Sink = static _ => { } };
-        Host = new HeadlessHost(new EngineOptions { Log = Log, RandomSeed = seed, DataFolder = _dataFolder });
+        Log = new Log { Sink = log ?? (static _ => { }) };
+        Host = new HeadlessHost(new EngineOptions { Log = Log, RandomSeed = seed, DataFolder = _dataFolder, InputSource = input?.Invoke(seed) });
         GameSetup.Prepare(Host.Runtime, autoplay, level);
+        beforeStart?.Invoke(Host.Runtime);
         Host.Runtime.Scenes.LoadNow(Scenes.LevelScene.Name);
     }
 

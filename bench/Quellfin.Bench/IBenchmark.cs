@@ -7,5 +7,14 @@ internal interface IBenchmark
 
     string Description { get; }
 
+    /// <summary>The options it takes on the command line, each with a value (such as "--minutes").</summary>
+    IReadOnlyCollection<string> Options => [];
+
+    /// <summary>Takes the values of its options given on the command line, before it runs.</summary>
+    /// <exception cref="ArgumentException">A value is wrong; the message says which and why.</exception>
+    void Configure(IReadOnlyDictionary<string, string> options)
+    {
+    }
+
     void Run(TextWriter report);
 }

@@ -44,6 +44,14 @@ public sealed record LaunchOptions
 
     /// <summary>Write the moments each scene is first drawn and last runs to this file, as they happen.</summary>
     public string? MilestonesFile { get; init; }
+    /// <summary>Write the run's seed, launch choices, frame times and input to this file as a replay.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Play the replay in this file: its launch choices, frame times and input drive the run.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Add random touches, drawn from the seed, to the devices' input.</summary>
+    public bool RandomTouches { get; init; }
 
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 
@@ -71,6 +79,9 @@ public sealed record LaunchOptions
                 "--uncapped" => options with { Uncapped = true },
                 "--frame-times" => options with { FrameTimesFile = FilePath("--frame-times", ValueOf(arguments, ref i)) },
                 "--milestones" => options with { MilestonesFile = FilePath("--milestones", ValueOf(arguments, ref i)) },
+                "--record" => options with { RecordFile = ReplayPath("--record", ValueOf(arguments, ref i)) },
+                "--replay" => options with { ReplayFile = ReplayPath("--replay", ValueOf(arguments, ref i)) },
+                "--random-touches" => options with { RandomTouches = true },
                 var unknown => throw new LaunchOptionsException($"Unknown option '{unknown}'."),
             };
         }
@@ -78,6 +89,8 @@ public sealed record LaunchOptions
             throw new LaunchOptionsException("--screenshot needs a window; it cannot be combined with --headless.");
         if (options.Headless && WindowTimingOption(options) is { } timing)
             throw new LaunchOptionsException($"{timing} times the window; it cannot be combined with --headless.");
+        if (options.ReplayFile is not null && (options.RecordFile is not null || options.Seed is not null || options.Level is not null || options.Autoplay || options.RandomTouches || options.Frames is not null))
+            throw new LaunchOptionsException("--replay takes the seed, level, autoplay, input and frames from its file; it cannot be combined with --record, --seed, --level, --autoplay, --random-touches or --frames.");
         return options;
     }
 
@@ -100,6 +113,9 @@ public sealed record LaunchOptions
         .AppendLine("  --frame-times FILE write each drawn frame's time in milliseconds to FILE, one a line, at exit")
         .AppendLine("  --milestones FILE  write to FILE, as they happen, when each scene's first frame was drawn and its")
         .AppendLine("                     last frame began, in seconds since start: \"first-frame-drawn MainMenu 0.8123\"")
+        .AppendLine("  --random-touches   add random touches, drawn from the seed, to the input")
+        .AppendLine("  --record FILE      write the run to FILE as a replay (seed, launch choices, frame times, input)")
+        .AppendLine("  --replay FILE      play the replay in FILE, headless or in the window, and say whether it ends as recorded")
         .AppendLine("  --help             show this text")
         .ToString();
 
@@ -146,6 +162,11 @@ public sealed record LaunchOptions
         !string.IsNullOrWhiteSpace(value)
             ? value
             : throw new LaunchOptionsException($"--export-sounds needs a folder, not '{value}'.");
+
+    private static string ReplayPath(string option, string value) =>
+        !string.IsNullOrWhiteSpace(value)
+            ? value
+            : throw new LaunchOptionsException($"{option} needs a file name, not '{value}'.");
 
     private static string SceneName(string value, IReadOnlyCollection<string> sceneNames) =>
         sceneNames.Contains(value)

@@ -4,6 +4,7 @@ using Quellfin.Helpers;
 using Quellfin.Levels;
 using Quellfin.Managers;
 using Quellfin.MetaClasses;
+using Quellfin.Replays;
 using Quellfin.Scenes;
 
 namespace Quellfin;
@@ -42,41 +43,67 @@ public static class Program
             return CheckLevels();
         if (options.ExportSoundsFolder is { } folder)
             return ExportSounds(folder);
-        if (options.Autoplay)
-            options = options with { Scene = LevelScene.Name };
-        var log = new Log();
-        var seed = options.Seed ?? ClockSeed();
-        log.Info($"Seed {seed}: run again with --seed {seed} to repeat this game.");
-        return options.Headless ? RunHeadless(options, log, seed) : RunDesktop(options, log, seed);
+        return Play(options, new Log(), Console.Out, Console.Error);
     }
 
-    private static int RunDesktop(LaunchOptions options, Log log, int seed)
+    /// <summary>Runs the game as the options say; a headless run keeps its stored settings in
+    /// <paramref name="dataFolder"/> when one is given, else in the player's data folder.</summary>
+    internal static int Play(LaunchOptions options, Log log, TextWriter output, TextWriter errors, string? dataFolder = null)
     {
+        RunRecording recording;
+        try
+        {
+            recording = RunRecording.For(options, GameSetup.SceneNames);
+        }
+        catch (ReplayFileException wrong)
+        {
+            errors.WriteLine(wrong.Message);
+            return WrongOptions;
+        }
+        options = recording.Choices(options);
+        if (options.Autoplay)
+            options = options with { Scene = LevelScene.Name };
+        var seed = options.Seed ?? ClockSeed();
+        log.Info($"Seed {seed}: run again with --seed {seed} to repeat this game.");
+        return options.Headless
+            ? RunHeadless(options, log, seed, recording, output, errors, dataFolder)
+            : RunDesktop(options, log, seed, recording);
+    }
+
+    private static int RunDesktop(LaunchOptions options, Log log, int seed, RunRecording recording)
+    {
+        // A replay opens its window at the recorded size, so that the screen matches the recording's from the start.
+        var window = new DesktopHostOptions
+        {
+            FontFile = FontFile,
+            FrameLimit = options.Frames,
+            ScreenshotFile = options.ScreenshotFile,
+            Verbose = options.Verbose,
+            Uncapped = options.Uncapped,
+            FrameTimesFile = options.FrameTimesFile,
+            MilestonesFile = options.MilestonesFile,
+        };
+        if (recording.ReplayFrames is [var first, ..])
+            window = window with { Width = first.ScreenWidth, Height = first.ScreenHeight };
         var host = new DesktopHost(
-            new EngineOptions
-            {
-                Log = log,
-                RandomSeed = seed,
-                UrlOpener = new SystemUrlOpener(),
-                InputSource = new RaylibInputDevice(),
-                AudioDevice = new RaylibAudioDevice(options.Verbose),
-            },
-            new DesktopHostOptions
-            {
-                FontFile = FontFile,
-                FrameLimit = options.Frames,
-                ScreenshotFile = options.ScreenshotFile,
-                Verbose = options.Verbose,
-                Uncapped = options.Uncapped,
-                FrameTimesFile = options.FrameTimesFile,
-                MilestonesFile = options.MilestonesFile,
-            });
+            recording.Engine(
+                new EngineOptions
+                {
+                    Log = log,
+                    RandomSeed = seed,
+                    UrlOpener = new SystemUrlOpener(),
+                    AudioDevice = new RaylibAudioDevice(options.Verbose),
+                },
+                new RaylibInputDevice(),
+                options),
+            window);
         GameSetup.Prepare(host.Runtime, options.Autoplay, options.Level);
+        recording.Attach(host.Runtime);
         using var signals = new QuitOnSignal(host.Runtime.Application);
         try
         {
             host.Run(options.Scene);
-            return 0;
+            return recording.Finish(Console.Out, Console.Error);
         }
         catch (WindowUnavailableException unavailable)
         {
@@ -100,10 +127,11 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, Log log, int seed)
+    private static int RunHeadless(LaunchOptions options, Log log, int seed, RunRecording recording, TextWriter output, TextWriter errors, string? dataFolder)
     {
-        var host = new HeadlessHost(new EngineOptions { Log = log, RandomSeed = seed });
+        var host = new HeadlessHost(recording.Engine(new EngineOptions { Log = log, RandomSeed = seed, DataFolder = dataFolder }, new ScriptedInputSource(), options));
         GameSetup.Prepare(host.Runtime, options.Autoplay, options.Level);
+        recording.Attach(host.Runtime);
         using var signals = new QuitOnSignal(host.Runtime.Application);
         try
         {
@@ -111,12 +139,12 @@ public static class Program
         }
         catch (LaunchOptionsException wrong)
         {
-            Console.Error.WriteLine(wrong.Message);
+            errors.WriteLine(wrong.Message);
             host.Runtime.Shutdown();
             return WrongOptions;
         }
         host.Run(options.HeadlessFrames, HeadlessFrameTime);
-        return 0;
+        return recording.Finish(output, errors);
     }
 
     /// <summary>Names each fault of each level file, one a line on the error stream; 1 when there is any.</summary>

@@ -4,17 +4,22 @@ namespace Quellfin.Engine;
 public readonly record struct PlayedSound(AudioClip Clip, float Volume, bool Loop);
 
 /// <summary>
-/// A device without sound: it keeps every play it was asked for, and a voice sounds for the clip's
+/// A device without sound: it keeps the latest plays it was asked for, and a voice sounds for the clip's
 /// length of real time (for ever when looping) or until stopped. The headless host's device, and the
 /// desktop's when there is no sound card.
 /// </summary>
 public sealed class RecordingAudioDevice : IAudioDevice
 {
+    /// <summary>How many of the latest plays <see cref="Played"/> keeps, so that a game played for hours
+    /// without sound does not fill its memory with them.</summary>
+    public const int PlaysKept = 1024;
+
     private readonly List<PlayedSound> _played = [];
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly List<int> _finished = [];
     private int _lastVoice;
 
+    /// <summary>The latest plays (at most <see cref="PlaysKept"/>), oldest first.</summary>
     public IReadOnlyList<PlayedSound> Played => _played;
 
     /// <summary>The number of voices sounding now.</summary>
@@ -37,6 +42,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        if (_played.Count == PlaysKept)
+            _played.RemoveAt(0);
         _played.Add(new PlayedSound(clip, volume, loop));
         _voices.Add(++_lastVoice, new Voice(clip, loop) { Volume = volume });
         return _lastVoice;

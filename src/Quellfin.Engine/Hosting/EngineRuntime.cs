@@ -23,6 +23,9 @@ public sealed record EngineOptions
 
     /// <summary>The devices input is read from; by default input that code or tests put in by hand.</summary>
     public IInputSource? InputSource { get; init; }
+
+    /// <summary>Decides each frame's length from what the host measured; by default the measured time.</summary>
+    public IFrameClock? FrameClock { get; init; }
 }
 
 /// <summary>
@@ -33,8 +36,11 @@ public sealed record EngineOptions
 /// </summary>
 public sealed class EngineRuntime
 {
+    private readonly IFrameClock? _frameClock;
+
     public EngineRuntime(EngineOptions options)
     {
+        _frameClock = options.FrameClock;
         Log = options.Log ?? new Log();
         Time = new Time();
         Input = new Input(options.InputSource ?? new ScriptedInputSource(), Screen);
@@ -73,7 +79,7 @@ public sealed class EngineRuntime
     /// end-of-frame routines.</summary>
     public void RunFrame(float realDeltaSeconds, Action<Scene>? draw = null)
     {
-        Time.BeginFrame(realDeltaSeconds);
+        Time.BeginFrame(_frameClock?.FrameTime(realDeltaSeconds) ?? realDeltaSeconds);
         Input.BeginFrame();
         Audio.Update(Time.RealDeltaTime);
 
@@ -128,9 +134,13 @@ public sealed class EngineRuntime
         Scenes.ActiveScene?.Broadcast(b => b.OnApplicationFocus(hasFocus));
     }
 
+    /// <summary>Raised as <see cref="Shutdown"/> begins, while the last scene is still live: the moment to read how a run ended.</summary>
+    public event Action<EngineRuntime>? ShuttingDown;
+
     /// <summary>Tells the live behaviours that the application is quitting, saves the settings and unloads the scene.</summary>
     public void Shutdown()
     {
+        ShuttingDown?.Invoke(this);
         Scenes.ActiveScene?.Broadcast(static b => b.OnApplicationQuit());
         Settings.SaveToDisk();
         Scenes.UnloadActive();

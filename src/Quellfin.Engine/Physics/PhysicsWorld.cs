@@ -39,6 +39,9 @@ public sealed class PhysicsWorld : SceneSystem
     public PhysicsWorld()
     {
         _world.SubstepCount = 2;
+        // The regular solver's order of contacts depends on where their memory lies, which differs from process
+        // to process: bodies piling up would come to rest a little differently in a replay.
+        _world.SolveMode = SolveMode.Deterministic;
         _world.BroadPhaseFilter = new SolidPairsOnly(this);
         _contacts = new ContactTracker(this);
         _world.PostSubStep += _ => _contacts.RecordSolidContacts();

@@ -58,6 +58,9 @@ public sealed class StoredSettings
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Every key with its value, by key.</summary>
+    public IEnumerable<KeyValuePair<string, int>> Values => _values.OrderBy(static pair => pair.Key, StringComparer.Ordinal);
+
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var value) ? value : defaultValue;
 
     public void SetInt(string key, int value)
