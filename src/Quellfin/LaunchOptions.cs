@@ -68,19 +68,19 @@ public sealed record LaunchOptions
             {
                 "--headless" => options with { Headless = true },
                 "--frames" => options with { Frames = FrameCount(ValueOf(arguments, ref i)) },
-                "--screenshot" => options with { ScreenshotFile = ScreenshotPath(ValueOf(arguments, ref i)) },
+                "--screenshot" => options with { ScreenshotFile = PathValue("--screenshot", ValueOf(arguments, ref i)) },
                 "--scene" => options with { Scene = SceneName(ValueOf(arguments, ref i), sceneNames) },
                 "--seed" => options with { Seed = SeedValue(ValueOf(arguments, ref i)) },
                 "--verbose" => options with { Verbose = true },
                 "--level" => options with { Level = LevelNumber(ValueOf(arguments, ref i)) },
                 "--autoplay" => options with { Autoplay = true },
                 "--check-levels" => options with { CheckLevels = true },
-                "--export-sounds" => options with { ExportSoundsFolder = FolderPath(ValueOf(arguments, ref i)) },
+                "--export-sounds" => options with { ExportSoundsFolder = PathValue("--export-sounds", ValueOf(arguments, ref i), "a folder") },
                 "--uncapped" => options with { Uncapped = true },
-                "--frame-times" => options with { FrameTimesFile = FilePath("--frame-times", ValueOf(arguments, ref i)) },
-                "--milestones" => options with { MilestonesFile = FilePath("--milestones", ValueOf(arguments, ref i)) },
-                "--record" => options with { RecordFile = ReplayPath("--record", ValueOf(arguments, ref i)) },
-                "--replay" => options with { ReplayFile = ReplayPath("--replay", ValueOf(arguments, ref i)) },
+                "--frame-times" => options with { FrameTimesFile = PathValue("--frame-times", ValueOf(arguments, ref i)) },
+                "--milestones" => options with { MilestonesFile = PathValue("--milestones", ValueOf(arguments, ref i)) },
+                "--record" => options with { RecordFile = PathValue("--record", ValueOf(arguments, ref i)) },
+                "--replay" => options with { ReplayFile = PathValue("--replay", ValueOf(arguments, ref i)) },
                 "--random-touches" => options with { RandomTouches = true },
                 var unknown => throw new LaunchOptionsException($"Unknown option '{unknown}'."),
             };
@@ -125,10 +125,11 @@ public sealed record LaunchOptions
         : options.MilestonesFile is not null ? "--milestones"
         : null;
 
-    private static string FilePath(string option, string value) =>
+    /// <summary>A file or folder name after <paramref name="option"/>; blank is refused.</summary>
+    private static string PathValue(string option, string value, string what = "a file name") =>
         !string.IsNullOrWhiteSpace(value)
             ? value
-            : throw new LaunchOptionsException($"{option} needs a file name, not '{value}'.");
+            : throw new LaunchOptionsException($"{option} needs {what}, not '{value}'.");
 
     private static string ValueOf(IReadOnlyList<string> arguments, ref int index)
     {
@@ -152,21 +153,6 @@ public sealed record LaunchOptions
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0
             ? level
             : throw new LaunchOptionsException($"--level needs a level number from 1 up, not '{value}'.");
-
-    private static string ScreenshotPath(string value) =>
-        !string.IsNullOrWhiteSpace(value)
-            ? value
-            : throw new LaunchOptionsException($"--screenshot needs a file name, not '{value}'.");
-
-    private static string FolderPath(string value) =>
-        !string.IsNullOrWhiteSpace(value)
-            ? value
-            : throw new LaunchOptionsException($"--export-sounds needs a folder, not '{value}'.");
-
-    private static string ReplayPath(string option, string value) =>
-        !string.IsNullOrWhiteSpace(value)
-            ? value
-            : throw new LaunchOptionsException($"{option} needs a file name, not '{value}'.");
 
     private static string SceneName(string value, IReadOnlyCollection<string> sceneNames) =>
         sceneNames.Contains(value)
