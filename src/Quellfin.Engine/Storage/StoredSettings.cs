@@ -32,6 +32,8 @@ public sealed class StoredSettings
         _log = log;
         RemoveUnfinishedWrite();
         Read();
+        // Compiles the writer now: done first at a change in play, it held that frame several milliseconds.
+        JsonSerializer.Serialize(Stream.Null, _values, SettingsJson.Default.DictionaryStringInt32);
     }
 
     public string Folder { get; }
