@@ -110,6 +110,7 @@ public sealed class EngineRuntime
         }
 
         Settings.Save();
+        Scenes.CollectAfterFirstFrame();
         Scenes.ApplyPendingSwitch();
     }
 

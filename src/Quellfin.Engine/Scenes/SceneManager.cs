@@ -29,6 +29,7 @@ public sealed class SceneManager
     private readonly EngineRuntime _runtime;
     private string? _pendingScene;
     private SceneLoadOperation? _backgroundLoad;
+    private bool _collectAfterFirstFrame;
 
     internal SceneManager(EngineRuntime runtime) => _runtime = runtime;
 
@@ -119,6 +120,20 @@ public sealed class SceneManager
         ActiveScene = scene;
         scene.GoLive();
         SceneLoaded?.Invoke(scene);
+        _collectAfterFirstFrame = true;
+    }
+
+    /// <summary>
+    /// At the end of a new scene's first frame, where it builds what it starts with, the garbage of the old
+    /// scene and of the build is collected: play then begins with room to spare and no collection comes in
+    /// its frames for what the load left.
+    /// </summary>
+    internal void CollectAfterFirstFrame()
+    {
+        if (!_collectAfterFirstFrame)
+            return;
+        _collectAfterFirstFrame = false;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 
     private void RequireScene(string name)
