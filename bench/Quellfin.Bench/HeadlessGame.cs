@@ -1,4 +1,5 @@
 using Quellfin.Engine;
+using Quellfin.MetaClasses;
 
 namespace Quellfin.Bench;
 
@@ -15,12 +16,29 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <summary>The game scene at <paramref name="level"/> (from 1), played by the autoplay driver when <paramref name="autoplay"/>.</summary>
     public HeadlessGame(int level, int seed = 1, bool autoplay = true)
+        : this(level, null, seed, autoplay)
+    {
+    }
+
+    /// <summary>The game scene at a level built in memory, played before the shipped ones: it is registered
+    /// among them under a name that sorts first.</summary>
+    public HeadlessGame(Level_SO level, int seed = 1, bool autoplay = true)
+        : this(1, level, seed, autoplay)
+    {
+    }
+
+    private HeadlessGame(int level, Level_SO? first, int seed, bool autoplay)
     {
         Log = new Log { Sink = static _ => { } };
         Host = new HeadlessHost(new EngineOptions { Log = Log, RandomSeed = seed, DataFolder = _dataFolder });
+        if (first is not null)
+            Host.Runtime.Resources.Register($"{Managers.GameManager.LevelsFolder}/{FirstLevelName}", first);
         GameSetup.Prepare(Host.Runtime, autoplay, level);
         Host.Runtime.Scenes.LoadNow(Scenes.LevelScene.Name);
     }
+
+    /// <summary>Sorts before the shipped levels' names ("Level_01", …).</summary>
+    private const string FirstLevelName = "Level_00";
 
     public HeadlessHost Host { get; }
 

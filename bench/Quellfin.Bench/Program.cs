@@ -8,6 +8,7 @@ public static class Program
         new FrameLoopBenchmark(),
         new PhysicsBenchmark(),
         new NavigationBenchmark(),
+        new StressBenchmark(),
     ];
 
     public static int Main(string[] args)
