@@ -7,7 +7,8 @@ namespace Quellfin.Bench;
 /// <summary>
 /// The game scene on one generated level crowded far past the shipped ones: 1,000 people of all three kinds, 200
 /// props and 500 coins lying on the water, played by the autoplay driver on the headless host at 60 frames per
-/// second. The same level with 10 and 100 people shows how the cost grows with the crowd.
+/// second. The same level with 10 and 100 people shows how the cost grows with the crowd; a second run of frames
+/// with the engine's frame probe on breaks each cost down by subsystem.
 /// </summary>
 internal sealed class StressBenchmark : IBenchmark
 {
@@ -16,6 +17,7 @@ internal sealed class StressBenchmark : IBenchmark
     private const int Seed = 14;
     private const int WarmUpFrames = 300;
     private const int MeasuredFrames = 1200;
+    private const int ProfiledFrames = 600;
     private static readonly int[] Crowds = [10, 100, 1000];
 
     public string Name => "stress";
@@ -25,13 +27,35 @@ internal sealed class StressBenchmark : IBenchmark
     public void Run(TextWriter report)
     {
         report.WriteLine($"  a {StressLevel.Side} × {StressLevel.Side} pool, {Props} props, {Coins} coins; {WarmUpFrames} frames of warm-up, {MeasuredFrames} measured, 1/60 s each");
+        var breakdowns = new List<SubsystemTimes>();
         foreach (var people in Crowds)
         {
             using var game = Start(people);
             var measurement = FrameMeasurement.Of(game.Step, WarmUpFrames, MeasuredFrames);
             var errors = game.Log.Problems.Count(static p => p.Level == LogLevel.Error);
             report.WriteLine($"  {people,5} people: {measurement}; {errors} errors logged");
+            breakdowns.Add(Profile(game));
         }
+
+        report.WriteLine($"  per subsystem, mean µs per frame over {ProfiledFrames} more frames with the frame probe on:");
+        report.WriteLine($"    {"",-52}{string.Concat(Crowds.Select(static c => $"{c,10:N0}"))}   1,000 / 10");
+        foreach (var subsystem in SubsystemTimes.Order)
+        {
+            var means = breakdowns.Select(b => b.MeanMicroseconds(subsystem)).ToArray();
+            var growth = means[0] > 0 ? $"{means[^1] / means[0],9:F0}×" : "";
+            report.WriteLine($"    {subsystem,-52}{string.Concat(means.Select(static m => $"{m,10:F0}"))}  {growth}");
+        }
+    }
+
+    private static SubsystemTimes Profile(HeadlessGame game)
+    {
+        var times = new SubsystemTimes();
+        game.Runtime.Probe = times;
+        for (var i = 0; i < ProfiledFrames; i++)
+            game.Step();
+        game.Runtime.Probe = null;
+        times.Frames = ProfiledFrames;
+        return times;
     }
 
     /// <summary>The game at the generated level, one frame in (so that its managers have started), with the coins dropped.</summary>
