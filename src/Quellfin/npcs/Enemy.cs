@@ -79,6 +79,10 @@ public class Enemy : StateMachine, IEntity, INpc
     /// <summary>The bodies of the limp body, kinematic while the person lives.</summary>
     [field: NonSerialized] public List<Rigidbody> MyRagdollParts { get; private set; } = [];
 
+    /// <summary>The colliders of the limp body's parts, switched off while the person lives: its trigger stands for it
+    /// then, and a crowd's limp bodies would otherwise be moved through the physics with every step of every pose.</summary>
+    [NonSerialized] private readonly List<Collider> _limpColliders = [];
+
     /// <summary>How many patrol points were handed out so far; it only grows, the lookup wraps.</summary>
     [field: NonSerialized] protected int CurrentPatrolPointIndex { get; set; }
 
@@ -200,6 +204,8 @@ public class Enemy : StateMachine, IEntity, INpc
         var force = GameManager.NpcManager.RagdollFlyForce;
         var shark = GameManager.Player.Transform.Position;
         var explosionPoint = new Vec3(shark.X, 0f, shark.Z);
+        foreach (var collider in _limpColliders)
+            collider.Enabled = true;
         foreach (var part in MyRagdollParts)
             part.IsKinematic = false;
         foreach (var part in MyRagdollParts)
@@ -225,7 +231,12 @@ public class Enemy : StateMachine, IEntity, INpc
         DebugText = _UI.Find(DebugChildName)?.GetComponentInChildren<Text>(includeInactive: true);
         MyRagdollParts = GetComponentsInChildren<Rigidbody>(includeInactive: true);
         foreach (var part in MyRagdollParts)
+        {
             part.IsKinematic = true;
+            part.SceneObject.GetComponents(_limpColliders);
+        }
+        foreach (var collider in _limpColliders)
+            collider.Enabled = false;
         GetPatrols();
         MyHealthBar.ShowHide(_showHP);
     }
