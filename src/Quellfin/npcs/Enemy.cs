@@ -76,11 +76,11 @@ public class Enemy : StateMachine, IEntity, INpc
     /// <summary>The person's trigger.</summary>
     [field: NonSerialized] public Collider MyCollider { get; private set; } = null!;
 
-    /// <summary>The bodies of the limp body, kinematic while the person lives.</summary>
+    /// <summary>The bodies of the limp body: kinematic and, with their colliders, switched off while the person lives.
+    /// The person's trigger stands for it then; a crowd's limp bodies would otherwise go through the physics with
+    /// every step of every pose.</summary>
     [field: NonSerialized] public List<Rigidbody> MyRagdollParts { get; private set; } = [];
 
-    /// <summary>The colliders of the limp body's parts, switched off while the person lives: its trigger stands for it
-    /// then, and a crowd's limp bodies would otherwise be moved through the physics with every step of every pose.</summary>
     [NonSerialized] private readonly List<Collider> _limpColliders = [];
 
     /// <summary>How many patrol points were handed out so far; it only grows, the lookup wraps.</summary>
@@ -204,6 +204,8 @@ public class Enemy : StateMachine, IEntity, INpc
         var force = GameManager.NpcManager.RagdollFlyForce;
         var shark = GameManager.Player.Transform.Position;
         var explosionPoint = new Vec3(shark.X, 0f, shark.Z);
+        foreach (var part in MyRagdollParts)
+            part.Enabled = true;
         foreach (var collider in _limpColliders)
             collider.Enabled = true;
         foreach (var part in MyRagdollParts)
@@ -237,6 +239,8 @@ public class Enemy : StateMachine, IEntity, INpc
         }
         foreach (var collider in _limpColliders)
             collider.Enabled = false;
+        foreach (var part in MyRagdollParts)
+            part.Enabled = false;
         GetPatrols();
         MyHealthBar.ShowHide(_showHP);
     }
