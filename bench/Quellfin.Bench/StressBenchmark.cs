@@ -38,13 +38,16 @@ internal sealed class StressBenchmark : IBenchmark
         }
 
         report.WriteLine($"  per subsystem, mean µs per frame over {ProfiledFrames} more frames with the frame probe on:");
-        report.WriteLine($"    {"",-52}{string.Concat(Crowds.Select(static c => $"{c,10:N0}"))}   1,000 / 10");
+        report.WriteLine($"    {"people:",-52}{string.Concat(Crowds.Select(static c => $"{c,10:N0}"))}   growth each time the crowd grows tenfold");
         foreach (var subsystem in SubsystemTimes.Order)
-        {
-            var means = breakdowns.Select(b => b.MeanMicroseconds(subsystem)).ToArray();
-            var growth = means[0] > 0 ? $"{means[^1] / means[0],9:F0}×" : "";
-            report.WriteLine($"    {subsystem,-52}{string.Concat(means.Select(static m => $"{m,10:F0}"))}  {growth}");
-        }
+            Row(report, subsystem, [.. breakdowns.Select(b => b.MeanMicroseconds(subsystem))]);
+        Row(report, "all of them (the probe's own cost included)", [.. breakdowns.Select(static b => SubsystemTimes.Order.Sum(b.MeanMicroseconds))]);
+    }
+
+    private static void Row(TextWriter report, string name, double[] means)
+    {
+        var growth = string.Join(", ", means.Zip(means.Skip(1), static (a, b) => a > 0 ? $"{b / a:F1}×" : "-"));
+        report.WriteLine($"    {name,-52}{string.Concat(means.Select(static m => $"{m,10:F0}"))}   {growth}");
     }
 
     private static SubsystemTimes Profile(HeadlessGame game)

@@ -25,12 +25,12 @@ internal sealed class SubsystemTimes : IFrameProbe
 
     public static readonly string[] Order = [Physics, Animation, Navigation, Widgets, People, Interface, Pickups, Driver, Others, Loop];
 
-    private static readonly Dictionary<string, string> Systems = new()
+    private static readonly Dictionary<string, int> Systems = new()
     {
-        [nameof(PhysicsWorld)] = Physics,
-        [nameof(AnimationSystem)] = Animation,
-        [nameof(NavigationSystem)] = Navigation,
-        [nameof(WidgetSystem)] = Widgets,
+        [nameof(PhysicsWorld)] = Array.IndexOf(Order, Physics),
+        [nameof(AnimationSystem)] = Array.IndexOf(Order, Animation),
+        [nameof(NavigationSystem)] = Array.IndexOf(Order, Navigation),
+        [nameof(WidgetSystem)] = Array.IndexOf(Order, Widgets),
     };
 
     private static readonly HashSet<string> Phases =
@@ -39,17 +39,18 @@ internal sealed class SubsystemTimes : IFrameProbe
         FrameParts.LateUpdate, FrameParts.EndOfFrame, FrameParts.Destructions,
     ];
 
-    private readonly Dictionary<string, long> _ticks = [];
-    private readonly Dictionary<Component, string> _subsystemOf = [];
+    // By index into Order, so that the thousands of calls a frame cost the probe little.
+    private readonly long[] _ticks = new long[Order.Length];
+    private readonly Dictionary<Component, int> _subsystemOf = [];
     private long _partStart;
     private long _callStart;
     private long _callsInPart;
 
     public int Frames { get; set; }
 
-    /// <summary>Mean microseconds per frame of <paramref name="subsystem"/>.</summary>
+    /// <summary>Mean microseconds per frame of <paramref name="subsystem"/>, one of <see cref="Order"/>.</summary>
     public double MeanMicroseconds(string subsystem) =>
-        Frames == 0 || !_ticks.TryGetValue(subsystem, out var ticks) ? 0 : ticks * 1_000_000.0 / Stopwatch.Frequency / Frames;
+        Frames == 0 ? 0 : _ticks[Array.IndexOf(Order, subsystem)] * 1_000_000.0 / Stopwatch.Frequency / Frames;
 
     public void BeginPart(string part)
     {
@@ -61,11 +62,11 @@ internal sealed class SubsystemTimes : IFrameProbe
     {
         var elapsed = Stopwatch.GetTimestamp() - _partStart;
         if (Systems.TryGetValue(part, out var system))
-            Add(system, elapsed);
+            _ticks[system] += elapsed;
         else if (Phases.Contains(part))
-            Add(Loop, elapsed - _callsInPart);
+            _ticks[Array.IndexOf(Order, Loop)] += elapsed - _callsInPart;
         else
-            Add(Others, elapsed);
+            _ticks[Array.IndexOf(Order, Others)] += elapsed;
     }
 
     public void BeginCall(Component owner) => _callStart = Stopwatch.GetTimestamp();
@@ -74,13 +75,10 @@ internal sealed class SubsystemTimes : IFrameProbe
     {
         var elapsed = Stopwatch.GetTimestamp() - _callStart;
         _callsInPart += elapsed;
-        Add(SubsystemOf(owner), elapsed);
+        _ticks[SubsystemOf(owner)] += elapsed;
     }
 
-    private void Add(string subsystem, long ticks) =>
-        _ticks[subsystem] = _ticks.GetValueOrDefault(subsystem) + ticks;
-
-    private string SubsystemOf(Component owner)
+    private int SubsystemOf(Component owner)
     {
         if (_subsystemOf.TryGetValue(owner, out var known))
             return known;
@@ -95,7 +93,8 @@ internal sealed class SubsystemTimes : IFrameProbe
             _ when owner.GetComponentInParent<Pickup>() is not null => Pickups,
             _ => Others,
         };
-        _subsystemOf[owner] = subsystem;
-        return subsystem;
+        var index = Array.IndexOf(Order, subsystem);
+        _subsystemOf[owner] = index;
+        return index;
     }
 }
