@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quellfin.Consts.Enums;
 using Quellfin.Engine;
 using Quellfin.Managers;
@@ -31,9 +32,15 @@ internal sealed class StressBenchmark : IBenchmark
         foreach (var people in Crowds)
         {
             using var game = Start(people);
-            var measurement = FrameMeasurement.Of(game.Step, WarmUpFrames, MeasuredFrames);
+            for (var i = 0; i < WarmUpFrames; i++)
+                game.Step();
+            // The processor time beside the wall time: on a machine shared with other work the wall time also
+            // holds the moments the game's thread waited for a core.
+            var processorBefore = Process.GetCurrentProcess().TotalProcessorTime;
+            var measurement = FrameMeasurement.Of(game.Step, 0, MeasuredFrames);
+            var processor = (Process.GetCurrentProcess().TotalProcessorTime - processorBefore).TotalMicroseconds / MeasuredFrames;
             var errors = game.Log.Problems.Count(static p => p.Level == LogLevel.Error);
-            report.WriteLine($"  {people,5} people: {measurement}; {errors} errors logged");
+            report.WriteLine($"  {people,5} people: {measurement}; processor time {processor:F1} µs per frame; {errors} errors logged");
             breakdowns.Add(Profile(game));
         }
 
