@@ -1,4 +1,5 @@
 using Quellfin.Engine;
+using Quellfin.MetaClasses;
 
 namespace Quellfin.Bench;
 
@@ -18,13 +19,30 @@ public sealed class HeadlessGame : IDisposable
     /// <param name="log">Where the log's entries go; by default nowhere.</param>
     /// <param name="beforeStart">Called with the runtime once the game is set up, before its first scene is built.</param>
     public HeadlessGame(int level, int seed = 1, bool autoplay = true, Func<int, IInputSource>? input = null, Action<LogEntry>? log = null, Action<EngineRuntime>? beforeStart = null)
+        : this(level, null, seed, autoplay, input, log, beforeStart)
+    {
+    }
+
+    /// <summary>The game scene at a level built in memory, played before the shipped ones: it is registered
+    /// among them under a name that sorts first.</summary>
+    public HeadlessGame(Level_SO level, int seed = 1, bool autoplay = true)
+        : this(1, level, seed, autoplay, null, null, null)
+    {
+    }
+
+    private HeadlessGame(int level, Level_SO? first, int seed, bool autoplay, Func<int, IInputSource>? input, Action<LogEntry>? log, Action<EngineRuntime>? beforeStart)
     {
         Log = new Log { Sink = log ?? (static _ => { }) };
         Host = new HeadlessHost(new EngineOptions { Log = Log, RandomSeed = seed, DataFolder = _dataFolder, InputSource = input?.Invoke(seed) });
+        if (first is not null)
+            Host.Runtime.Resources.Register($"{Managers.GameManager.LevelsFolder}/{FirstLevelName}", first);
         GameSetup.Prepare(Host.Runtime, autoplay, level);
         beforeStart?.Invoke(Host.Runtime);
         Host.Runtime.Scenes.LoadNow(Scenes.LevelScene.Name);
     }
+
+    /// <summary>Sorts before the shipped levels' names ("Level_01", …).</summary>
+    private const string FirstLevelName = "Level_00";
 
     public HeadlessHost Host { get; }
 

@@ -12,6 +12,7 @@ public static class Program
         new RenderBenchmark(),
         new StartupBenchmark(),
         new SoakBenchmark(),
+        new StressBenchmark(),
     ];
 
     public static int Main(string[] args)

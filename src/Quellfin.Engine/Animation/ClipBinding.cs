@@ -94,6 +94,9 @@ internal sealed class ClipBinding
         private bool _position;
         private bool _rotation;
         private bool _scale;
+        private bool _written;
+        private Vec3 _writtenAngles;
+        private Quat _writtenRotation;
 
         public Transform Target { get; } = target;
 
@@ -137,11 +140,20 @@ internal sealed class ClipBinding
             if (_rotation)
             {
                 var all = _curves[3] is not null && _curves[4] is not null && _curves[5] is not null;
-                Target.LocalEulerAngles = Evaluate(Group.Rotation, all ? Vec3.Zero : Target.LocalEulerAngles, time);
+                var angles = Evaluate(Group.Rotation, all ? Vec3.Zero : CurrentAngles(), time);
+                Target.LocalEulerAngles = angles;
+                _writtenAngles = angles;
+                _writtenRotation = Target.LocalRotation;
+                _written = true;
             }
             if (_scale)
                 Target.LocalScale = Evaluate(Group.Scale, Target.LocalScale, time);
         }
+
+        /// <summary>The angles the transform holds now. Reading them from its rotation takes three inverse
+        /// trigonometric calls, so while the rotation is still the one last written, the angles written are taken.</summary>
+        private Vec3 CurrentAngles() =>
+            _written && Target.LocalRotation == _writtenRotation ? _writtenAngles : Target.LocalEulerAngles;
 
         private Vec3 Evaluate(Group group, Vec3 current, float time)
         {

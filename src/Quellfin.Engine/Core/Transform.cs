@@ -53,6 +53,8 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
+            if (value == _localPosition)
+                return;
             _localPosition = value;
             MarkDirty();
         }
@@ -63,7 +65,10 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quat.Normalize(value);
+            var rotation = Quat.Normalize(value);
+            if (rotation == _localRotation)
+                return;
+            _localRotation = rotation;
             MarkDirty();
         }
     }
@@ -73,6 +78,8 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            if (value == _localScale)
+                return;
             _localScale = value;
             MarkDirty();
         }
@@ -150,8 +157,11 @@ public sealed class Transform : Component
 
     public void SetLocalPositionAndRotation(Vec3 position, Quat rotation)
     {
+        var normalized = Quat.Normalize(rotation);
+        if (position == _localPosition && normalized == _localRotation)
+            return;
         _localPosition = position;
-        _localRotation = Quat.Normalize(rotation);
+        _localRotation = normalized;
         MarkDirty();
     }
 

@@ -75,6 +75,9 @@ public sealed class EngineRuntime
 
     public Scene? ActiveScene => Scenes.ActiveScene;
 
+    /// <summary>Hears where each frame spends its time; null (the default) when no one is profiling.</summary>
+    public IFrameProbe? Probe { get; set; }
+
     /// <summary>Runs one frame. <paramref name="draw"/> draws the scene between the after-frame ticks and the
     /// end-of-frame routines.</summary>
     public void RunFrame(float realDeltaSeconds, Action<Scene>? draw = null)
@@ -84,8 +87,13 @@ public sealed class EngineRuntime
         Audio.Update(Time.RealDeltaTime);
 
         var scene = Scenes.ActiveScene;
+        var probe = Probe;
+        probe?.BeginPart(FrameParts.Starts);
         scene?.RunStarts();
+        probe?.EndPart(FrameParts.Starts);
+        probe?.BeginPart(FrameParts.Presses);
         HandlePresses(scene);
+        probe?.EndPart(FrameParts.Presses);
         if (scene is not null)
         {
             while (Time.TryBeginFixedStep())
@@ -99,14 +107,22 @@ public sealed class EngineRuntime
                     Time.EndFixedStep();
                 }
             }
+            probe?.BeginPart(FrameParts.Starts);
             scene.RunStarts();
+            probe?.EndPart(FrameParts.Starts);
             scene.Update();
-            scene.Routines.ResumeFrame();
+            probe?.BeginPart(FrameParts.Routines);
+            scene.Routines.ResumeFrame(probe);
+            probe?.EndPart(FrameParts.Routines);
             scene.AdvanceSystems(Time.DeltaTime);
             scene.LateUpdate();
             draw?.Invoke(scene);
+            probe?.BeginPart(FrameParts.EndOfFrame);
             scene.Routines.ResumeEndOfFrame();
+            probe?.EndPart(FrameParts.EndOfFrame);
+            probe?.BeginPart(FrameParts.Destructions);
             scene.ProcessDestructions();
+            probe?.EndPart(FrameParts.Destructions);
         }
 
         Settings.Save();

@@ -203,9 +203,7 @@ public sealed class PhysicsWorld : SceneSystem
             var transform = body.Transform;
             if (transform.ChangeStamp == body.SyncedStamp)
                 continue;
-            var jitterBody = body.Body!;
-            jitterBody.Position = transform.Position.ToJitter();
-            jitterBody.Orientation = transform.Rotation.ToJitter();
+            Place(body.Body!, transform);
             MarkSynced(body);
             foreach (var collider in body.Colliders)
                 collider.MovedAt = _contacts.NextStep;
@@ -221,11 +219,22 @@ public sealed class PhysicsWorld : SceneSystem
             if (transform.ChangeStamp == collider.SyncedStamp)
                 continue;
             var staticBody = collider.StaticBody!;
-            staticBody.Position = transform.Position.ToJitter();
-            staticBody.Orientation = transform.Rotation.ToJitter();
+            Place(staticBody, transform);
             collider.MovedAt = _contacts.NextStep;
             RefreshShapes(collider, staticBody, ToBody(collider, transform));
         }
+    }
+
+    /// <summary>Puts a Jitter2 body at its transform's pose. Each of Jitter2's setters updates the body's bounds in the
+    /// broadphase, so a part that has not changed (a person walking straight, a torso bobbing) is left alone.</summary>
+    private static void Place(JitterBody target, Transform transform)
+    {
+        var position = transform.Position.ToJitter();
+        if (target.Position != position)
+            target.Position = position;
+        var rotation = transform.Rotation.ToJitter();
+        if (target.Orientation != rotation)
+            target.Orientation = rotation;
     }
 
     /// <summary>

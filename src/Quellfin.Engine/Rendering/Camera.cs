@@ -8,6 +8,10 @@ namespace Quellfin.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
+    [NonSerialized] private Matrix4x4 _worldToView;
+    [NonSerialized] private int _viewStamp;
+    [NonSerialized] private bool _viewKnown;
+
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>The vertical field of view, in degrees.</summary>
@@ -37,9 +41,21 @@ public sealed class Camera : Component
 
     public float PixelHeight => Runtime.Screen.Height * Viewport.W;
 
-    /// <summary>World to view space: +X right, +Y up, +Z ahead of the camera.</summary>
-    public Matrix4x4 WorldToView =>
-        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quat.Inverse(Transform.Rotation));
+    /// <summary>World to view space: +X right, +Y up, +Z ahead of the camera. Kept until the camera moves: a
+    /// crowd's health bars project thousands of points a frame.</summary>
+    public Matrix4x4 WorldToView
+    {
+        get
+        {
+            if (!_viewKnown || _viewStamp != Transform.ChangeStamp)
+            {
+                _worldToView = Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quat.Inverse(Transform.Rotation));
+                _viewStamp = Transform.ChangeStamp;
+                _viewKnown = true;
+            }
+            return _worldToView;
+        }
+    }
 
     /// <summary>Viewport x and y (0 to 1 across the view) and z, the distance in front of the camera.</summary>
     public Vec3 WorldToViewportPoint(Vec3 world)

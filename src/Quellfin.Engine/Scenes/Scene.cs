@@ -259,7 +259,13 @@ public sealed class Scene
         var deltaTime = Runtime.Time.FixedDeltaTime;
         // By index: a contact call may ask for a system the scene did not have yet.
         for (var i = 0; i < _systems.Count; i++)
-            _systems[i].FixedStep(deltaTime);
+        {
+            var system = _systems[i];
+            var probe = Runtime.Probe;
+            probe?.BeginPart(system.GetType().Name);
+            system.FixedStep(deltaTime);
+            probe?.EndPart(system.GetType().Name);
+        }
     }
 
     internal void Update() => Tick<UpdateCall>();
@@ -267,7 +273,13 @@ public sealed class Scene
     internal void AdvanceSystems(float deltaTime)
     {
         for (var i = 0; i < _systems.Count; i++)
-            _systems[i].Advance(deltaTime);
+        {
+            var system = _systems[i];
+            var probe = Runtime.Probe;
+            probe?.BeginPart(system.GetType().Name);
+            system.Advance(deltaTime);
+            probe?.EndPart(system.GetType().Name);
+        }
     }
 
     internal void LateUpdate() => Tick<LateUpdateCall>();
@@ -354,6 +366,8 @@ public sealed class Scene
     /// <summary>Calls one tick on every started, switched-on behaviour in execution order; a failing tick is logged.</summary>
     private void Tick<TCall>() where TCall : ITickCall
     {
+        var probe = Runtime.Probe;
+        probe?.BeginPart(TCall.Name);
         MergeNewBehaviours();
         var list = _behaviours;
         for (var i = 0; i < list.Count; i++)
@@ -361,6 +375,7 @@ public sealed class Scene
             var behaviour = list[i];
             if (!behaviour.Started || !behaviour.IsActiveAndEnabled)
                 continue;
+            probe?.BeginCall(behaviour);
             try
             {
                 TCall.Call(behaviour);
@@ -369,7 +384,9 @@ public sealed class Scene
             {
                 Runtime.Log.Exception(exception, $"{behaviour}.{TCall.Name}");
             }
+            probe?.EndCall(behaviour);
         }
+        probe?.EndPart(TCall.Name);
     }
 
     private interface ITickCall

@@ -21,15 +21,19 @@ internal sealed class RoutineScheduler(Time time, Log log)
         return routine;
     }
 
-    /// <summary>Resumes the routines whose one-frame, timed or conditional waits are over.</summary>
-    public void ResumeFrame()
+    /// <summary>Resumes the routines whose one-frame, timed or conditional waits are over; <paramref name="probe"/>,
+    /// if any, hears each resume.</summary>
+    public void ResumeFrame(IFrameProbe? probe = null)
     {
         var frame = time.FrameCount;
         for (var i = 0; i < _routines.Count; i++)
         {
             var routine = _routines[i];
-            if (!routine.IsDone && routine.YieldFrame < frame && IsReady(routine))
-                Advance(routine);
+            if (routine.IsDone || routine.YieldFrame >= frame || !IsReady(routine))
+                continue;
+            probe?.BeginCall(routine.Owner);
+            Advance(routine);
+            probe?.EndCall(routine.Owner);
         }
         _routines.RemoveAll(IsDone);
     }

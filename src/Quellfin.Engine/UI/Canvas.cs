@@ -78,8 +78,16 @@ public sealed class Canvas : Component
         var axisY = (ProjectFlat(camera, center + new Vec2(0f, halfY)) - ProjectFlat(camera, center - new Vec2(0f, halfY))) / (2f * halfY);
         var origin = new Vec2(middle.X, middle.Y) - center.X * axisX - center.Y * axisY;
         Depth = middle.Z;
-        IsVisible = middle.Z > camera.NearClip;
+        IsVisible = middle.Z > camera.NearClip && OnScreen(new Vec2(middle.X, middle.Y), Vec2.Abs(axisX) * halfX + Vec2.Abs(axisY) * halfY);
         rect.PlaceAsRoot(local, new Matrix3x2(axisX.X, axisX.Y, axisY.X, axisY.Y, origin.X, origin.Y));
+    }
+
+    /// <summary>Whether a rectangle of these screen half extents round <paramref name="middle"/> reaches into the window:
+    /// a canvas wholly off screen is neither laid out nor drawn.</summary>
+    private bool OnScreen(Vec2 middle, Vec2 half)
+    {
+        var screen = Runtime.Screen;
+        return middle.X + half.X >= 0f && middle.X - half.X <= screen.Width && middle.Y + half.Y >= 0f && middle.Y - half.Y <= screen.Height;
     }
 
     private Vec3 Project(Camera camera, Vec2 local) => camera.WorldToScreenPoint(Transform.TransformPoint(new Vec3(local.X, local.Y, 0f)));

@@ -10,7 +10,10 @@ namespace Quellfin.Engine;
 public sealed class WidgetSystem : SceneSystem
 {
     private readonly List<WidgetDrawItem> _items = [];
+    private static readonly Comparison<Ranked> DrawingOrder = InDrawingOrder;
+
     private readonly List<Canvas> _order = [];
+    private readonly List<Ranked> _sorting = [];
     private readonly List<Press> _presses = [];
 
     /// <summary>The graphics to draw, in order, as of the last layout.</summary>
@@ -164,10 +167,11 @@ public sealed class WidgetSystem : SceneSystem
         }
     }
 
-    /// <summary>Root canvases (those not inside another) in drawing order.</summary>
+    /// <summary>Root canvases (those not inside another) in drawing order; canvases that draw alike keep the order
+    /// they were switched on in. A sort, not insertion one by one: a crowd has a world-space canvas per person.</summary>
     private void OrderCanvases()
     {
-        _order.Clear();
+        _sorting.Clear();
         var canvases = Scene.Tracked<Canvas>();
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -175,18 +179,25 @@ public sealed class WidgetSystem : SceneSystem
             if (IsNested(canvas))
                 continue;
             canvas.PlaceRoot();
-            var at = _order.Count;
-            while (at > 0 && DrawsAfter(_order[at - 1], canvas))
-                at--;
-            _order.Insert(at, canvas);
+            _sorting.Add(new Ranked(canvas, i));
         }
+        _sorting.Sort(DrawingOrder);
+        _order.Clear();
+        foreach (var ranked in _sorting)
+            _order.Add(ranked.Canvas);
     }
 
-    private static bool DrawsAfter(Canvas a, Canvas b)
+    private static int InDrawingOrder(Ranked x, Ranked y)
     {
+        var (a, b) = (x.Canvas, y.Canvas);
+        int order;
         if (a.RenderMode != b.RenderMode)
-            return a.RenderMode == CanvasRenderMode.ScreenSpace;
-        return a.RenderMode == CanvasRenderMode.ScreenSpace ? a.SortingOrder > b.SortingOrder : a.Depth < b.Depth;
+            order = a.RenderMode == CanvasRenderMode.ScreenSpace ? 1 : -1;
+        else if (a.RenderMode == CanvasRenderMode.ScreenSpace)
+            order = a.SortingOrder.CompareTo(b.SortingOrder);
+        else
+            order = b.Depth.CompareTo(a.Depth);
+        return order != 0 ? order : x.Index.CompareTo(y.Index);
     }
 
     private static bool IsNested(Canvas canvas)
@@ -200,4 +211,7 @@ public sealed class WidgetSystem : SceneSystem
     }
 
     private readonly record struct Press(int FingerId, Selectable? Target);
+
+    /// <summary>A canvas with its place among the switched-on ones, which breaks ties.</summary>
+    private readonly record struct Ranked(Canvas Canvas, int Index);
 }

@@ -35,7 +35,6 @@ public class AutoplayDriver : Behaviour
     [NonSerialized] private float _panelShownAt = float.NaN;
     [NonSerialized] private bool _pressed;
     [NonSerialized] private readonly List<Vec3> _way = [];
-    [NonSerialized] private readonly List<Pickup> _coins = [];
     [NonSerialized] private int _coinsLying;
 
     public void Initialize()
@@ -116,13 +115,16 @@ public class AutoplayDriver : Behaviour
         _coinsLying = 0;
         if (Scene.GetSystem<NavigationSystem>().Mesh is not { } water)
             return null;
-        _coins.Clear();
-        _gameManager.PickupManager.SceneObject.GetComponentsInChildren(_coins);
+        // Dropped pickups are the pickup manager's children: look at those, not at every object below them.
+        var dropped = _gameManager.PickupManager.Transform;
         Vec3? nearest = null;
         var best = float.MaxValue;
-        foreach (var coin in _coins)
+        for (var i = 0; i < dropped.ChildCount; i++)
         {
-            var position = coin.Transform.Position;
+            var child = dropped.GetChild(i);
+            if (!child.SceneObject.ActiveInHierarchy || child.SceneObject.GetComponent<Pickup>() is null)
+                continue;
+            var position = child.Position;
             if (!water.SamplePosition(position, CoinReach, out _))
                 continue;
             _coinsLying++;

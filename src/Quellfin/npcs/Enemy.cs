@@ -76,8 +76,12 @@ public class Enemy : StateMachine, IEntity, INpc
     /// <summary>The person's trigger.</summary>
     [field: NonSerialized] public Collider MyCollider { get; private set; } = null!;
 
-    /// <summary>The bodies of the limp body, kinematic while the person lives.</summary>
+    /// <summary>The bodies of the limp body: kinematic and, with their colliders, switched off while the person lives.
+    /// The person's trigger stands for it then; a crowd's limp bodies would otherwise go through the physics with
+    /// every step of every pose.</summary>
     [field: NonSerialized] public List<Rigidbody> MyRagdollParts { get; private set; } = [];
+
+    [NonSerialized] private readonly List<Collider> _limpColliders = [];
 
     /// <summary>How many patrol points were handed out so far; it only grows, the lookup wraps.</summary>
     [field: NonSerialized] protected int CurrentPatrolPointIndex { get; set; }
@@ -201,6 +205,10 @@ public class Enemy : StateMachine, IEntity, INpc
         var shark = GameManager.Player.Transform.Position;
         var explosionPoint = new Vec3(shark.X, 0f, shark.Z);
         foreach (var part in MyRagdollParts)
+            part.Enabled = true;
+        foreach (var collider in _limpColliders)
+            collider.Enabled = true;
+        foreach (var part in MyRagdollParts)
             part.IsKinematic = false;
         foreach (var part in MyRagdollParts)
             part.AddExplosionForce(force, explosionPoint, RagdollRadius, RagdollLift, ForceMode.VelocityChange);
@@ -225,7 +233,14 @@ public class Enemy : StateMachine, IEntity, INpc
         DebugText = _UI.Find(DebugChildName)?.GetComponentInChildren<Text>(includeInactive: true);
         MyRagdollParts = GetComponentsInChildren<Rigidbody>(includeInactive: true);
         foreach (var part in MyRagdollParts)
+        {
             part.IsKinematic = true;
+            part.SceneObject.GetComponents(_limpColliders);
+        }
+        foreach (var collider in _limpColliders)
+            collider.Enabled = false;
+        foreach (var part in MyRagdollParts)
+            part.Enabled = false;
         GetPatrols();
         MyHealthBar.ShowHide(_showHP);
     }

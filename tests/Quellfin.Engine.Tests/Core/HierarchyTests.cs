@@ -253,6 +253,27 @@ public class HierarchyTests
     }
 
     [Fact]
+    public void Writing_the_pose_a_transform_already_has_changes_no_stamp()
+    {
+        using var test = new TestHost();
+        var parent = test.Scene.CreateObject("Parent").Transform;
+        var child = test.Scene.CreateObject("Child", parent).Transform;
+        parent.SetLocalPositionAndRotation(new Vec3(1, 2, 3), Quat.CreateFromAxisAngle(Vec3.UnitY, 0.5f));
+        parent.LocalScale = new Vec3(2, 2, 2);
+        var (parentStamp, childStamp) = (parent.ChangeStamp, child.ChangeStamp);
+
+        parent.LocalPosition = new Vec3(1, 2, 3);
+        parent.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitY, 0.5f);
+        parent.LocalScale = new Vec3(2, 2, 2);
+        parent.SetLocalPositionAndRotation(parent.LocalPosition, parent.LocalRotation);
+
+        Assert.Equal(parentStamp, parent.ChangeStamp);
+        Assert.Equal(childStamp, child.ChangeStamp);
+        parent.LocalScale = new Vec3(2, 2, 2.5f);
+        Assert.NotEqual(childStamp, child.ChangeStamp);
+    }
+
+    [Fact]
     public void A_transform_cannot_become_the_child_of_its_own_child()
     {
         using var test = new TestHost();

@@ -39,15 +39,33 @@ public class WorldCanvasTests
         }
     }
 
-    [Fact]
-    public void World_canvas_behind_the_camera_is_not_drawn()
+    [Theory]
+    [InlineData(1f, 2f, -10f)] // behind the camera
+    [InlineData(40f, 2f, 10f)] // far off to the right
+    [InlineData(1f, -30f, 10f)] // below the bottom edge
+    public void World_canvas_out_of_the_camera_view_is_not_drawn(float x, float y, float z)
     {
-        var (ui, canvas, bar, _) = Build(new Vec3(1f, 2f, -10f));
+        var (ui, canvas, bar, _) = Build(new Vec3(x, y, z));
 
         ui.Host.Step();
 
         Assert.False(canvas.IsVisible);
         Assert.DoesNotContain(ui.Widgets.DrawItems, i => i.Graphic == bar);
+    }
+
+    [Fact]
+    public void World_canvas_partly_on_screen_is_drawn()
+    {
+        var (ui, canvas, bar, camera) = Build(new Vec3(1f, 2f, 10f));
+        // The canvas is one unit wide: its middle a quarter unit past the right edge leaves a quarter in the window.
+        var middle = camera.WorldToScreenPoint(new Vec3(1f, 2f, 10f)).X;
+        var perUnit = camera.WorldToScreenPoint(new Vec3(2f, 2f, 10f)).X - middle;
+        canvas.Transform.Position = new Vec3(1f + (ui.Host.Runtime.Screen.Width - middle) / perUnit + 0.25f, 2f, 10f);
+
+        ui.Host.Step();
+
+        Assert.True(canvas.IsVisible);
+        Assert.Contains(ui.Widgets.DrawItems, i => i.Graphic == bar);
     }
 
     [Fact]

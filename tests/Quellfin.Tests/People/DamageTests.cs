@@ -134,6 +134,7 @@ public sealed class DamageTests
         Assert.NotEqual("TakeDamage", bather.Animator.StateName());
         Assert.Equal((false, false, false), (bather.Animator.Enabled, bather.NavAgent.Enabled, bather.MyCollider.Enabled));
         Assert.All(bather.MyRagdollParts, static part => Assert.False(part.IsKinematic));
+        Assert.All(bather.MyRagdollParts, static part => Assert.True(part.Enabled && part.SceneObject.GetComponent<Collider>()!.Enabled));
         Assert.Equal("ReduceHealthAnimated 1 Reduce", bather.HealthBarOf().Calls[^1]);
 
         // Nothing more reaches a dead person: its trigger is off.

@@ -68,6 +68,7 @@ public sealed class SetUpTests
 
         Assert.Equal(["Hips", "Head"], person.MyRagdollParts.Select(static part => part.Name));
         Assert.All(person.MyRagdollParts, static part => Assert.True(part.IsKinematic));
+        Assert.All(person.MyRagdollParts, static part => Assert.False(part.Enabled || part.SceneObject.GetComponent<Collider>()!.Enabled));
         Assert.Same(person.ModelOf().SceneObject, person.Animator.SceneObject);
         Assert.Same(person.SceneObject, person.MyCollider.SceneObject);
         Assert.Same(person.HealthBarOf(), person.MyHealthBar);
