@@ -23,23 +23,20 @@ internal sealed class PhysicsBenchmark : IBenchmark
     {
         var host = new HeadlessHost(new EngineOptions { DataFolder = Path.Combine(Path.GetTempPath(), "quellfin-bench") });
         var scene = host.Load("PhysicsBenchmark", static _ => { });
-        // Systems step in the order they were first asked for: the clocks bracket the physics.
-        var before = scene.GetSystem<StepStart>();
-        scene.GetSystem<PhysicsWorld>();
-        var after = scene.GetSystem<StepEnd>();
-        after.Start = before;
+        var clock = new StepClock(host.Runtime.Time);
+        host.Runtime.Probe = clock;
         var bodies = Furnish(scene);
 
         host.Step(SettleFrames, FrameTime);
         var asleep = bodies.Count(b => b.IsSleeping);
         var highest = bodies.Max(b => b.Position.Y);
-        after.Record = true;
+        clock.Record = true;
         var staysBefore = TriggerCounter.Stays;
         var frames = FrameMeasurement.Of(() => host.Step(FrameTime), 0, MeasuredFrames);
 
-        var staysPerStep = (TriggerCounter.Stays - staysBefore) / (double)after.Steps.Count;
+        var staysPerStep = (TriggerCounter.Stays - staysBefore) / (double)clock.Steps.Count;
         report.WriteLine($"Physics: {Bodies} dynamic bodies resting on the ground, {Triggers} triggers, frames of 1/60 s");
-        report.WriteLine($"  per step  {after.Steps.Summary()}");
+        report.WriteLine($"  per step  {clock.Steps.Summary()}");
         report.WriteLine($"  per frame {frames}");
         report.WriteLine($"  {asleep} of {Bodies} bodies asleep when measuring began, highest at {highest:F2} m; {staysPerStep:F0} trigger stays delivered per step");
     }
@@ -80,26 +77,36 @@ internal sealed class PhysicsBenchmark : IBenchmark
         return bodies;
     }
 
-    private sealed class StepStart : SceneSystem
+    /// <summary>Times the physics world's fixed steps, as the frame loop reports them to its probe.</summary>
+    private sealed class StepClock(Time time) : IFrameProbe
     {
-        public long StartedAt { get; private set; }
-
-        public override void FixedStep(float deltaTime) => StartedAt = Stopwatch.GetTimestamp();
-    }
-
-    private sealed class StepEnd : SceneSystem
-    {
-        public StepStart? Start { get; set; }
+        private long _startedAt;
 
         public bool Record { get; set; }
 
         public TimingSamples Steps { get; } = new(MeasuredFrames);
 
-        public override void FixedStep(float deltaTime)
+        public void BeginPart(string part)
         {
-            if (Record && Start is not null)
-                Steps.Add(Stopwatch.GetTimestamp() - Start.StartedAt);
+            if (IsStep(part))
+                _startedAt = Stopwatch.GetTimestamp();
         }
+
+        public void EndPart(string part)
+        {
+            if (Record && IsStep(part))
+                Steps.Add(Stopwatch.GetTimestamp() - _startedAt);
+        }
+
+        public void BeginCall(Component owner)
+        {
+        }
+
+        public void EndCall(Component owner)
+        {
+        }
+
+        private bool IsStep(string part) => time.InFixedStep && part == nameof(PhysicsWorld);
     }
 
     private sealed class TriggerCounter : Behaviour
