@@ -2,7 +2,7 @@ namespace Quellfin.Engine;
 
 /// <summary>
 /// Runs the physics once in a throwaway scene, the first time a scene with physics goes live: bodies falling
-/// onto the ground and onto each other, through a trigger, then a ray and a sphere query. The step's code is
+/// onto a box and onto triangles and onto each other, a kinematic body through them and a trigger, then a ray and a sphere query. The step's code is
 /// compiled there, inside the scene's load, and not in the first frames of play, where it made frames of 40 ms.
 /// </summary>
 internal static class PhysicsWarmUp
@@ -27,13 +27,26 @@ internal static class PhysicsWarmUp
             var trigger = area.AddComponent<BoxCollider>();
             trigger.Size = new Vec3(3f);
             trigger.IsTrigger = true;
-            Drop<SphereCollider>(scene, new Vec3(0f, 1f, 0f));
-            Drop<BoxCollider>(scene, new Vec3(0.2f, 2.2f, 0.1f));
-            Drop<CapsuleCollider>(scene, new Vec3(-0.1f, 3.4f, 0.2f));
+            // The same shapes again, and a hull, onto a ground of triangles: each pair of shapes has code of its own.
+            var triangles = scene.CreateObject("Triangles");
+            triangles.Transform.Position = new Vec3(20f, 0f, 0f);
+            triangles.AddComponent<MeshCollider>().Mesh = MeshBuilder.Plane(10f, 10f, 2);
+            foreach (var x in (ReadOnlySpan<float>)[0f, 20f])
+            {
+                Drop<SphereCollider>(scene, new Vec3(x, 1f, 0f));
+                Drop<BoxCollider>(scene, new Vec3(x + 0.2f, 2.2f, 0.1f));
+                Drop<CapsuleCollider>(scene, new Vec3(x - 0.1f, 3.4f, 0.2f));
+                Drop<MeshCollider>(scene, new Vec3(x + 0.1f, 4.6f, -0.2f)).Mesh = MeshBuilder.Box(0.6f);
+            }
+            var mover = Drop<BoxCollider>(scene, new Vec3(1f, 0.5f, 1f));
+            mover.SceneObject.GetComponent<Rigidbody>()!.IsKinematic = true;
 
             var physics = scene.GetSystem<PhysicsWorld>();
             for (var i = 0; i < Steps; i++)
+            {
+                mover.SceneObject.Transform.Position += new Vec3(0f, 0f, -0.05f);
                 physics.FixedStep(runtime.Time.FixedDeltaTime);
+            }
             physics.Raycast(new Vec3(0f, 5f, 0f), -Vec3.UnitY, out _);
             physics.OverlapSphere(Vec3.Zero, 2f, [], PhysicsWorld.DefaultRaycastLayers);
         }
@@ -43,11 +56,12 @@ internal static class PhysicsWarmUp
         }
     }
 
-    private static void Drop<TCollider>(Scene scene, Vec3 position) where TCollider : Collider, new()
+    private static TCollider Drop<TCollider>(Scene scene, Vec3 position) where TCollider : Collider, new()
     {
         var body = scene.CreateObject(typeof(TCollider).Name);
         body.Transform.Position = position;
-        body.AddComponent<TCollider>();
+        var collider = body.AddComponent<TCollider>();
         body.AddComponent<Rigidbody>();
+        return collider;
     }
 }
