@@ -17,8 +17,9 @@ public sealed class AnimationSystem : SceneSystem
     public override void Advance(float deltaTime)
     {
         var animators = Scene.Tracked<Animator>();
+        var camera = Scene.MainCamera;
         for (var i = 0; i < animators.Count; i++)
-            animators[i].Advance(deltaTime);
+            animators[i].Advance(deltaTime, camera);
 
         var effects = Scene.Tracked<ParticleEffect>();
         for (var i = 0; i < effects.Count; i++)

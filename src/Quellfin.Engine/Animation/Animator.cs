@@ -1,5 +1,16 @@
 namespace Quellfin.Engine;
 
+public enum AnimatorCullingMode
+{
+    /// <summary>The pose is written every step, seen or not.</summary>
+    AlwaysAnimate,
+
+    /// <summary>While the animator's sphere lies outside the main camera's view its clock and states go on but its
+    /// transforms are left as they are; the pose is written again the step it comes back into view, and when the
+    /// animator is switched off, so that it holds the pose it would have had.</summary>
+    CullUpdateTransforms,
+}
+
 /// <summary>
 /// Plays the states of a controller on its object and the objects below it. A state asked for by
 /// <see cref="Play"/> or <see cref="SetTrigger"/> begins in the frame's animation step, so until then the
@@ -12,7 +23,14 @@ public sealed class Animator : Component
     [NonSerialized] private float _time;
     [NonSerialized] private Dictionary<AnimationClip, ClipBinding>? _bindings;
     [NonSerialized] private ClipBinding? _binding;
+    [NonSerialized] private bool _poseStale;
     private AnimatorController? _controller;
+
+    public AnimatorCullingMode CullingMode { get; set; } = AnimatorCullingMode.AlwaysAnimate;
+
+    /// <summary>The radius, in world units round the animator's object, of the sphere that holds its model
+    /// in every pose; only <see cref="AnimatorCullingMode.CullUpdateTransforms"/> reads it.</summary>
+    public float CullingRadius { get; set; } = 1f;
 
     public AnimatorController? Controller
     {
@@ -64,8 +82,10 @@ public sealed class Animator : Component
         _binding = null;
     }
 
-    internal void Advance(float deltaTime)
+    /// <param name="camera">The main camera, which culling tests against; with none every pose is written.</param>
+    internal void Advance(float deltaTime, Camera? camera)
     {
+        var write = CullingMode == AnimatorCullingMode.AlwaysAnimate || camera is null || camera.Sees(Transform.Position, CullingRadius);
         if (_pending is { } next)
         {
             _pending = null;
@@ -83,7 +103,7 @@ public sealed class Animator : Component
                 if (state.NextState is { } following && _controller?.FindState(following) is { } nextState)
                 {
                     // The end pose first, so that what the next state leaves alone stays where the clip ended.
-                    Sample();
+                    Sample(write);
                     Enter(nextState);
                 }
             }
@@ -92,7 +112,7 @@ public sealed class Animator : Component
         {
             Enter(first);
         }
-        Sample();
+        Sample(write);
     }
 
     private protected override void OnEngineEnable()
@@ -101,12 +121,21 @@ public sealed class Animator : Component
         Scene.GetSystem<AnimationSystem>();
     }
 
-    private protected override void OnEngineDisable() => Scene.Untrack(this);
-
-    private void Sample()
+    private protected override void OnEngineDisable()
     {
-        if (_current is not null)
-            (_binding ??= BindingFor(_current.Clip)).Sample(_time);
+        if (_poseStale)
+            Sample(transforms: true);
+        Scene.Untrack(this);
+    }
+
+    /// <summary>Writes the current pose; without <paramref name="transforms"/> only the animated properties that are not
+    /// a transform's, and the transforms are left stale until a sample writes them.</summary>
+    private void Sample(bool transforms)
+    {
+        if (_current is null)
+            return;
+        (_binding ??= BindingFor(_current.Clip)).Sample(_time, transforms);
+        _poseStale = !transforms;
     }
 
     private void Enter(AnimatorState state)

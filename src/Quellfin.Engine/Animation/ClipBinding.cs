@@ -44,10 +44,13 @@ internal sealed class ClipBinding
         return new ClipBinding([.. transforms], [.. properties]);
     }
 
-    public void Sample(float time)
+    public void Sample(float time, bool transforms)
     {
-        foreach (var tracks in _transforms)
-            tracks.Sample(time);
+        if (transforms)
+        {
+            foreach (var tracks in _transforms)
+                tracks.Sample(time);
+        }
         foreach (var property in _properties)
             property.Setter(property.Curve.Evaluate(time));
     }

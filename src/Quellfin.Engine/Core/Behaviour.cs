@@ -13,8 +13,25 @@ public abstract class Behaviour : Component
     [NonSerialized] internal bool StartQueued;
     [NonSerialized] internal long Sequence;
 
+    /// <summary>The ticks this behaviour's type has code for: the frame loop calls no others.</summary>
+    [NonSerialized] internal readonly Ticks Ticks;
+
+    protected Behaviour() => Ticks = TicksOf(GetType());
+
     /// <summary>Behaviours with a lower order start and tick before the others; the default is 0.</summary>
     internal int ExecutionOrder => ExecutionOrderAttribute.Of(GetType());
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Ticks> TicksByType = new();
+
+    private static Ticks TicksOf(Type type) =>
+        TicksByType.GetOrAdd(type, static t =>
+            (Overrides(t, nameof(FixedUpdate)) ? Ticks.FixedUpdate : Ticks.None)
+            | (Overrides(t, nameof(Update)) ? Ticks.Update : Ticks.None)
+            | (Overrides(t, nameof(LateUpdate)) ? Ticks.LateUpdate : Ticks.None));
+
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
 
     protected internal virtual void Start()
     {
@@ -67,6 +84,15 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationQuit()
     {
     }
+}
+
+[Flags]
+internal enum Ticks
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
 }
 
 /// <summary>Makes a behaviour type start and tick before (lower) or after (higher) the others.</summary>

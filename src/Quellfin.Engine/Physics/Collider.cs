@@ -24,6 +24,9 @@ public abstract class Collider : Component
     [NonSerialized] internal int QueryMark;
     [NonSerialized] internal int MovedAt;
 
+    /// <summary>The contact step whose trigger scan last went through this trigger's overlaps.</summary>
+    [NonSerialized] internal int ScannedAt;
+
     /// <summary>A trigger reports contacts but never pushes anything.</summary>
     public bool IsTrigger
     {

@@ -89,6 +89,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         for (var t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
+            trigger.ScannedAt = _step;
             foreach (var shape in trigger.Shapes)
             {
                 _candidates.Clear();
@@ -99,7 +100,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
                     if (proxy is not RigidBodyShape otherShape || world.OwnerOf(otherShape) is not { } other)
                         continue;
                     var otherBody = otherShape.RigidBody;
-                    if (other == trigger || otherBody == body)
+                    // Two triggers meet in the scan of the first of them: the second need not test the pair again.
+                    if (other.ScannedAt == _step || otherBody == body)
                         continue;
                     // Where neither side has moved since the last step, the answer is the last step's.
                     if (!HasMoved(trigger) && !HasMoved(other))

@@ -71,6 +71,21 @@ public sealed class Camera : Component
         return new Vec3(0.5f + view.X / (2f * depth * tan * Aspect), 0.5f + view.Y / (2f * depth * tan), view.Z);
     }
 
+    /// <summary>Whether any of a sphere lies inside the camera's view, between its near and far planes.</summary>
+    public bool Sees(Vec3 center, float radius)
+    {
+        var view = Vec3.Transform(center, WorldToView);
+        if (view.Z < NearClip - radius || view.Z > FarClip + radius)
+            return false;
+        if (Orthographic)
+            return MathF.Abs(view.X) <= OrthographicSize * Aspect + radius && MathF.Abs(view.Y) <= OrthographicSize + radius;
+        // Each side plane passes through the eye: |x| = z·slope, so a point's distance from it is (|x| − z·slope) / √(1 + slope²).
+        var slopeY = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
+        var slopeX = slopeY * Aspect;
+        return MathF.Abs(view.X) - view.Z * slopeX <= radius * MathF.Sqrt(1f + slopeX * slopeX)
+            && MathF.Abs(view.Y) - view.Z * slopeY <= radius * MathF.Sqrt(1f + slopeY * slopeY);
+    }
+
     /// <summary>Screen pixels from the bottom left of the window, and the distance in front of the camera.</summary>
     public Vec3 WorldToScreenPoint(Vec3 world)
     {

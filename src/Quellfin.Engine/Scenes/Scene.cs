@@ -373,7 +373,7 @@ public sealed class Scene
         for (var i = 0; i < list.Count; i++)
         {
             var behaviour = list[i];
-            if (!behaviour.Started || !behaviour.IsActiveAndEnabled)
+            if ((behaviour.Ticks & TCall.Tick) == 0 || !behaviour.Started || !behaviour.IsActiveAndEnabled)
                 continue;
             probe?.BeginCall(behaviour);
             try
@@ -393,12 +393,16 @@ public sealed class Scene
     {
         static abstract string Name { get; }
 
+        static abstract Ticks Tick { get; }
+
         static abstract void Call(Behaviour behaviour);
     }
 
     private readonly struct FixedUpdateCall : ITickCall
     {
         public static string Name => nameof(Behaviour.FixedUpdate);
+
+        public static Ticks Tick => Ticks.FixedUpdate;
 
         public static void Call(Behaviour behaviour) => behaviour.FixedUpdate();
     }
@@ -407,12 +411,16 @@ public sealed class Scene
     {
         public static string Name => nameof(Behaviour.Update);
 
+        public static Ticks Tick => Ticks.Update;
+
         public static void Call(Behaviour behaviour) => behaviour.Update();
     }
 
     private readonly struct LateUpdateCall : ITickCall
     {
         public static string Name => nameof(Behaviour.LateUpdate);
+
+        public static Ticks Tick => Ticks.LateUpdate;
 
         public static void Call(Behaviour behaviour) => behaviour.LateUpdate();
     }

@@ -27,10 +27,7 @@ public sealed class WidgetSystem : SceneSystem
         OrderCanvases();
         _items.Clear();
         foreach (var canvas in _order)
-        {
-            if (canvas.RenderMode == CanvasRenderMode.ScreenSpace || canvas.IsVisible)
-                CanvasLayout.Build(canvas, _items);
-        }
+            CanvasLayout.Build(canvas, _items);
     }
 
     /// <summary>The topmost graphic that takes presses at a screen point, as of the last layout.</summary>
@@ -167,8 +164,9 @@ public sealed class WidgetSystem : SceneSystem
         }
     }
 
-    /// <summary>Root canvases (those not inside another) in drawing order; canvases that draw alike keep the order
-    /// they were switched on in. A sort, not insertion one by one: a crowd has a world-space canvas per person.</summary>
+    /// <summary>Root canvases (those not inside another) that show, in drawing order; canvases that draw alike keep the
+    /// order they were switched on in. A sort, not insertion one by one: a crowd has a world-space canvas per person,
+    /// and those off screen are left out before it.</summary>
     private void OrderCanvases()
     {
         _sorting.Clear();
@@ -179,7 +177,8 @@ public sealed class WidgetSystem : SceneSystem
             if (IsNested(canvas))
                 continue;
             canvas.PlaceRoot();
-            _sorting.Add(new Ranked(canvas, i));
+            if (canvas.IsVisible)
+                _sorting.Add(new Ranked(canvas, i));
         }
         _sorting.Sort(DrawingOrder);
         _order.Clear();

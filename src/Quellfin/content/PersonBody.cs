@@ -85,7 +85,11 @@ public static class PersonBody
         Headwear(head, look);
         Gear(torso, rightArm, look.Gear);
 
-        body.AddComponent<Animator>().Controller = Controller;
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = Controller;
+        // A crowd out of sight keeps its clocks but leaves its limbs alone; the sphere holds raised arms and a squash.
+        animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        animator.CullingRadius = 3f;
         return body;
     }
 

@@ -37,6 +37,9 @@ public class UIArrowsManager : Behaviour
     [NonSerialized] private Camera _mainCamera = null!;
     [NonSerialized] private float _lastInteractionTime;
 
+    /// <summary>Whether an arrow may be showing: hiding them all every frame of play would visit every person for nothing.</summary>
+    [NonSerialized] private bool _anyShown;
+
     /// <summary>The dead found by one showing, taken out of the list after it.</summary>
     [NonSerialized] private List<Enemy> _dead = [];
 
@@ -62,6 +65,9 @@ public class UIArrowsManager : Behaviour
 
     public void HideAllArrows()
     {
+        if (!_anyShown)
+            return;
+        _anyShown = false;
         foreach (var enemy in _enemies)
             _arrows[enemy].SceneObject.SetActive(false);
     }
@@ -69,6 +75,7 @@ public class UIArrowsManager : Behaviour
     /// <summary>An arrow for each living person off screen; the dead leave the map and the shared list.</summary>
     public void ShowAllArrows()
     {
+        _anyShown = true;
         foreach (var enemy in _enemies)
         {
             if (enemy.State is Death)

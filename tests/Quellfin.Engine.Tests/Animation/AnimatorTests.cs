@@ -168,6 +168,75 @@ public class AnimatorTests
         Assert.Equal(held + 5 * Frame, rig.Body.LocalPosition.Y, 3);
     }
 
+    /// <summary>A rig whose animator culls, seen by a main camera at the origin looking along +Z; the rig stands
+    /// ten units ahead, in view, until moved aside.</summary>
+    private static Rig CullingRig(AnimatorController controller)
+    {
+        var rig = new Rig(controller);
+        var eye = rig.Test.Scene.CreateObject("Eye");
+        eye.Tag = Camera.MainCameraTag;
+        eye.AddComponent<Camera>();
+        rig.Animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        rig.Animator.CullingRadius = 1f;
+        rig.Animator.Transform.Position = new Vec3(0f, 0f, 10f);
+        return rig;
+    }
+
+    private static void LookAway(Rig rig) => rig.Animator.Transform.Position = new Vec3(0f, 0f, -10f);
+
+    [Fact]
+    public void Out_of_view_a_culling_animator_keeps_its_clock_and_states_but_leaves_its_transforms_until_seen_again()
+    {
+        using var rig = CullingRig(IdleAndRise(afterRise: "Idle"));
+        rig.Animator.Play("Rise");
+        rig.Step(11);
+        var held = rig.Body.LocalPosition.Y;
+        Assert.Equal(10 * Frame, held, 3);
+
+        LookAway(rig);
+        rig.Step(20);
+        Assert.Equal(held, rig.Body.LocalPosition.Y);
+        Assert.Equal(30 * Frame, rig.Animator.CurrentTime, 3);
+
+        rig.Animator.Transform.Position = new Vec3(0f, 0f, 10f);
+        rig.Step();
+        Assert.Equal(31 * Frame, rig.Body.LocalPosition.Y, 3);
+
+        // A clip that ends out of view still moves on to the next state at the same step: 48 steps in, then 51.
+        LookAway(rig);
+        rig.Step(17);
+        Assert.Equal("Rise", rig.Animator.CurrentState!.Name);
+        rig.Step(3);
+        Assert.Equal("Idle", rig.Animator.CurrentState!.Name);
+    }
+
+    [Fact]
+    public void A_culling_animator_switched_off_out_of_view_writes_its_pose_first()
+    {
+        using var rig = CullingRig(IdleAndRise());
+        rig.Animator.Play("Rise");
+        rig.Step(11);
+        LookAway(rig);
+        rig.Step(20);
+
+        rig.Animator.Enabled = false;
+        Assert.Equal(30 * Frame, rig.Body.LocalPosition.Y, 3);
+        rig.Step(5);
+        Assert.Equal(30 * Frame, rig.Body.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void An_animator_that_always_animates_writes_its_pose_out_of_view()
+    {
+        using var rig = CullingRig(IdleAndRise());
+        rig.Animator.CullingMode = AnimatorCullingMode.AlwaysAnimate;
+        rig.Animator.Play("Rise");
+        LookAway(rig);
+        rig.Step(11);
+
+        Assert.Equal(10 * Frame, rig.Body.LocalPosition.Y, 3);
+    }
+
     [Theory]
     [InlineData(true, null, 0.24f, "Rise")]
     [InlineData(false, null, 1f, "Rise")]

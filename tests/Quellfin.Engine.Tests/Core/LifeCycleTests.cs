@@ -57,6 +57,29 @@ public class LifeCycleTests
             journal.Entries);
     }
 
+    private class LateOnly : Behaviour
+    {
+        public int Lates;
+
+        protected internal override void LateUpdate() => Lates++;
+    }
+
+    private sealed class InheritsLate : LateOnly;
+
+    [Fact]
+    public void A_behaviour_gets_the_ticks_its_own_type_or_a_base_type_has_code_for()
+    {
+        using var test = new TestHost(static scene =>
+        {
+            scene.CreateObject("Own").AddComponent<LateOnly>();
+            scene.CreateObject("Inherited").AddComponent<InheritsLate>();
+        });
+        test.Step(3);
+
+        Assert.Equal(3, test.Scene.Find("Own")!.GetComponent<LateOnly>()!.Lates);
+        Assert.Equal(3, test.Scene.Find("Inherited")!.GetComponent<InheritsLate>()!.Lates);
+    }
+
     [Fact]
     public void Values_set_by_the_scene_builder_are_visible_at_creation()
     {

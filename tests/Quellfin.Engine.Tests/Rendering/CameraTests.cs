@@ -126,4 +126,23 @@ public class CameraTests
         Assert.Null(test.Scene.MainCamera);
         Assert.Equal([map], cameras);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.1f, true)]
+    [InlineData(0f, 0f, -2f, 1f, false)] // behind the eye
+    [InlineData(0f, 0f, -0.5f, 1f, true)] // behind, but reaching past the near plane
+    [InlineData(0f, 0f, 1200f, 100f, false)] // beyond the far plane
+    [InlineData(1.05f, 0f, 10f, 0.1f, false)] // just past the right edge
+    [InlineData(1.05f, 0f, 10f, 1f, true)] // its centre past the edge, its side still in view
+    [InlineData(0f, -1.2f, 10f, 0.5f, false)] // below the bottom edge
+    [InlineData(0f, -1.2f, 10f, 1.5f, true)]
+    public void A_sphere_is_seen_while_any_of_it_lies_inside_the_view(float acrossX, float acrossY, float depth, float radius, bool seen)
+    {
+        using var test = new TestHost();
+        var camera = AddCamera(test.Scene);
+        camera.Transform.Position = new Vec3(5f, 2f, -3f);
+        var center = camera.Transform.Position + new Vec3(acrossX * HalfWidth, acrossY * HalfHeight, depth);
+
+        Assert.Equal(seen, camera.Sees(center, radius));
+    }
 }

@@ -76,6 +76,43 @@ public sealed class PersonLookTests
         Assert.NotEqual(Colours(melee.SceneObject), Colours(ranged.SceneObject));
     }
 
+    [Fact]
+    public void A_body_out_of_view_leaves_its_limbs_alone_but_has_the_pose_of_one_in_view_when_it_stops_to_go_limp()
+    {
+        using var world = new TestWorld();
+        var template = new SceneObject("Person");
+        PersonBody.Build(template, PersonLook.Civilian("Bather", Shirt));
+        Animator seen = null!, unseen = null!;
+        world.Load("Crowd", scene =>
+        {
+            var eye = scene.CreateObject("Eye");
+            eye.Tag = Camera.MainCameraTag;
+            eye.AddComponent<Camera>();
+            seen = scene.Instantiate(template, new Vec3(0f, 0f, 10f), Quat.Identity).GetComponentInChildren<Animator>()!;
+            unseen = scene.Instantiate(template, new Vec3(0f, 0f, -10f), Quat.Identity).GetComponentInChildren<Animator>()!;
+        });
+        seen.Play("Chase");
+        unseen.Play("Chase");
+        world.Step(37);
+        var leg = "Torso/Legs/Left Leg";
+        Assert.NotEqual(Quat.Identity, Resolve(seen.Transform, leg)!.LocalRotation);
+        Assert.Equal(Quat.Identity, Resolve(unseen.Transform, leg)!.LocalRotation);
+
+        // Death switches the animator off before the limp body takes over.
+        seen.Enabled = false;
+        unseen.Enabled = false;
+
+        var seenParts = seen.GetComponentsInChildren<Transform>();
+        var unseenParts = unseen.GetComponentsInChildren<Transform>();
+        Assert.Equal(seenParts.Count, unseenParts.Count);
+        for (var i = 0; i < seenParts.Count; i++)
+        {
+            Assert.Equal(seenParts[i].LocalPosition, unseenParts[i].LocalPosition);
+            Assert.Equal(seenParts[i].LocalRotation, unseenParts[i].LocalRotation);
+            Assert.Equal(seenParts[i].LocalScale, unseenParts[i].LocalScale);
+        }
+    }
+
     private static SceneObject Template(string kind, string name) => kind switch
     {
         "MeleeHunter" => PersonTemplates.MeleeHunter(name),

@@ -44,5 +44,24 @@ public sealed class CharacterUICanvasTests : IDisposable
         Assert.True(Vec3.Distance(_camera.Forward, _canvas.Transform.Forward) < 1e-4f);
     }
 
+    [Fact]
+    public void The_canvas_faces_the_camera_again_when_its_person_or_the_camera_turns_or_it_is_turned_aside()
+    {
+        _world.Step();
+        var person = _canvas.Transform.Parent!;
+        Action[] turns =
+        [
+            () => person.Rotation = Quat.CreateFromAxisAngle(Vec3.UnitY, -1f),
+            () => _camera.Rotation = MathUtil.FromEulerDegrees(40f, 30f, 0f),
+            () => _canvas.Transform.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitX, 1f),
+        ];
+        foreach (var turn in turns)
+        {
+            turn();
+            _world.Step();
+            Assert.True(Vec3.Distance(_camera.Forward, _canvas.Transform.Forward) < 1e-4f);
+        }
+    }
+
     public void Dispose() => _world.Dispose();
 }
