@@ -32,8 +32,10 @@ public sealed class StoredSettings
         _log = log;
         RemoveUnfinishedWrite();
         Read();
-        // Compiles the writer now: done first at a change in play, it held that frame several milliseconds.
-        JsonSerializer.Serialize(Stream.Null, _values, SettingsJson.Default.DictionaryStringInt32);
+        // The writer's code (for a value, not only an empty file) and the thread pool are made ready now: done
+        // at the first change in play, that frame waited several milliseconds for them.
+        JsonSerializer.Serialize(Stream.Null, new Dictionary<string, int> { ["warm-up"] = 0 }, SettingsJson.Default.DictionaryStringInt32);
+        Task.Run(static () => { });
     }
 
     public string Folder { get; }
