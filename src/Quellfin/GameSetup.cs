@@ -32,7 +32,6 @@ public static class GameSetup
         // Read once at start, so that the main menu can name a refused level file before any level plays.
         runtime.Resources.LoadAll<Level_SO>(GameManager.LevelsFolder);
         Extensions.UseChoiceGenerator(runtime.Random.NewGenerator());
-        CodeWarmUp.Start(typeof(GameSetup).Assembly);
     }
 
     private static Action<Scene> GameScene(bool autoplay, int? level)
