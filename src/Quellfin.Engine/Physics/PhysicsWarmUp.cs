@@ -40,8 +40,19 @@ internal static class PhysicsWarmUp
             }
             var mover = Drop<BoxCollider>(scene, new Vec3(1f, 0.5f, 1f));
             mover.SceneObject.GetComponent<Rigidbody>()!.IsKinematic = true;
-
+            // A body held still and switched off, then woken and thrown, as a limp body is when its owner dies.
+            var limp = Drop<BoxCollider>(scene, new Vec3(-2f, 1f, -2f));
+            var limpBody = limp.SceneObject.GetComponent<Rigidbody>()!;
+            limpBody.IsKinematic = true;
+            limp.Enabled = false;
+            limpBody.Enabled = false;
             var physics = scene.GetSystem<PhysicsWorld>();
+            physics.FixedStep(runtime.Time.FixedDeltaTime);
+            limpBody.Enabled = true;
+            limp.Enabled = true;
+            limpBody.IsKinematic = false;
+            limpBody.AddExplosionForce(5f, new Vec3(-2f, 0f, -2.5f), 10f, 2f, ForceMode.VelocityChange);
+
             for (var i = 0; i < Steps; i++)
             {
                 mover.SceneObject.Transform.Position += new Vec3(0f, 0f, -0.05f);
