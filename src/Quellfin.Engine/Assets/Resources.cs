@@ -29,7 +29,7 @@ public sealed class Resources
     public void Register(string path, object asset) => _registered[Normalize(path)] = asset;
 
     /// <summary>The asset at <paramref name="path"/>, or null when there is none of that type or its file
-    /// cannot be read (which is logged with the file and the fault).</summary>
+    /// cannot be read (which is logged with the file and the fault, once for each fault).</summary>
     public T? Load<T>(string path) where T : class
     {
         var key = Normalize(path);
@@ -51,7 +51,8 @@ public sealed class Resources
         catch (Exception exception) when (exception is IOException or FormatException or InvalidDataException
             or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
-            _log.Error($"{file}: {exception.Message}");
+            // Levels are read at start and again by the scenes that list them: one line for each fault.
+            _log.Once($"asset-fault {file}: {exception.Message}", LogLevel.Error, $"{file}: {exception.Message}");
             return null;
         }
     }

@@ -46,6 +46,18 @@ public class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_file_read_again_is_left_out_again_and_its_fault_told_once()
+    {
+        Write("AllLevels/Level_05.txt", "!broken");
+        var resources = Create();
+
+        resources.LoadAll<Note>("AllLevels");
+        Assert.Null(resources.Load<Note>("AllLevels/Level_05"));
+
+        Assert.Single(_log.Problems, p => p.Message.Contains("Level_05.txt"));
+    }
+
+    [Fact]
     public void An_asset_loads_by_path_and_a_missing_one_or_another_type_gives_null()
     {
         Write("Consts/Configurations.txt", "camera");
