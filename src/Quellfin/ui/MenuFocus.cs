@@ -37,7 +37,13 @@ public class MenuFocus : Behaviour
             button.OnClick.Invoke();
     }
 
-    protected override void Start() => ShowFocus();
+    /// <summary>The focus starts on the first button that takes presses.</summary>
+    protected override void Start()
+    {
+        var first = _buttons.FindIndex(static button => button.Interactable);
+        Focused = first < 0 ? 0 : first;
+        ShowFocus();
+    }
 
     protected override void Update()
     {

@@ -216,14 +216,17 @@ public sealed class MainMenuTests : IDisposable
     [Theory]
     [InlineData(false, "There are no level files, so there is nothing to play.")]
     [InlineData(true, "No level file could be read, so there is nothing to play:")]
-    public void With_no_level_to_play_Play_takes_no_press_and_the_notice_says_why(bool refused, string heading)
+    public void With_no_level_to_play_Play_takes_no_press_the_focus_starts_on_Quit_and_the_notice_says_why(bool refused, string heading)
     {
         if (refused)
             LevelRefusals.Add("AllLevels/Level_01.json: 'map' is missing");
         _world = Open(withLevel: false);
+        // The keys' focus starts past Play, on the first button that takes presses.
+        Assert.Equal(MainMenuScene.QuitButton, Focus.FocusedButton.Name);
 
         Click(MainMenuScene.PlayButton);
-        Tap(Key.Enter);
+        Focus.MoveFocus(-1);
+        Focus.PressFocused();
         World.Step(30);
 
         Assert.Equal(MainMenuScene.Name, Active);
