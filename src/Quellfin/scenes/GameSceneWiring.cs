@@ -84,9 +84,11 @@ public static class GameSceneWiring
         hub._gameStateEvents.PauseGameEvent.AddListener(game.SetGameStatePaused);
         hub._gameStateEvents.PauseGameEvent.AddListener(clock.StopTime);
         hub._gameStateEvents.PauseGameEvent.AddListener(ui.OpenPausePanel);
+        hub._gameStateEvents.PauseGameEvent.AddListener(tutorial.HideForPause);
         hub._gameStateEvents.ResumeGameEvent.AddListener(game.SetGameStatePlaying);
         hub._gameStateEvents.ResumeGameEvent.AddListener(clock.RestoreTime);
         hub._gameStateEvents.ResumeGameEvent.AddListener(ui.ClosePausePanel);
+        hub._gameStateEvents.ResumeGameEvent.AddListener(tutorial.ShowAfterPause);
         hub._gameStateEvents.GameOverEvent.AddListener(game.SetGameStateGameOver);
         hub._gameStateEvents.GameOverEvent.AddListener(ui.OpenGameOverPanel);
 

@@ -22,6 +22,7 @@ public class TutorialHost : Behaviour
     internal AudioSource _voiceSource = null!;
     [NonSerialized] private TutorialManager? _tutorial;
     [NonSerialized] private bool _closed;
+    [NonSerialized] private bool _hiddenByPause;
 
     /// <summary>The running tutorial; none before it starts, nor when it was seen before.</summary>
     public TutorialManager? Tutorial => _tutorial;
@@ -54,5 +55,25 @@ public class TutorialHost : Behaviour
             return;
         _tutorial.EndTutorial();
         _closed = true;
+    }
+
+    /// <summary>While the game is paused the overlay steps aside: its shade and its masks would cover the pause card.</summary>
+    public void HideForPause()
+    {
+        var overlay = _tutorialParent.SceneObject;
+        if (!overlay.ActiveSelf)
+            return;
+        overlay.SetActive(false);
+        _hiddenByPause = true;
+    }
+
+    /// <summary>The step shown before the pause comes back, unless the tutorial was closed meanwhile.</summary>
+    public void ShowAfterPause()
+    {
+        if (!_hiddenByPause)
+            return;
+        _hiddenByPause = false;
+        if (!_closed)
+            _tutorialParent.SceneObject.SetActive(true);
     }
 }

@@ -126,5 +126,34 @@ public sealed class GameCanvasTests : IDisposable
         Assert.Equal(UIManager.CloseAnimation, UI._gameOverPanel.PanelAnimation!.CurrentState!.Name);
     }
 
+    [Fact]
+    public void A_pause_during_the_tutorial_sets_the_tutorial_aside_until_Resume_is_clicked()
+    {
+        _world.Step(5);
+        var tutorial = Object("Tutorial Overlay");
+        Assert.True(tutorial.ActiveInHierarchy);
+
+        var devices = (ScriptedInputSource)_world.Runtime.Input.Source;
+        devices.HoldKey(Key.Escape);
+        _world.Step();
+        devices.ReleaseKey(Key.Escape);
+        _world.Step();
+        Assert.True(UI._pausePanel!.SceneObject.ActiveInHierarchy);
+        // The tutorial's shade and masks would lie over the card.
+        Assert.False(tutorial.ActiveInHierarchy);
+
+        Click(GameCanvasPanels.ResumeButton);
+        Assert.False(UI._pausePanel.SceneObject.ActiveInHierarchy);
+        Assert.True(tutorial.ActiveInHierarchy);
+    }
+
+    private void Click(string name)
+    {
+        var devices = (ScriptedInputSource)_world.Runtime.Input.Source;
+        devices.Press(0, Bounds(name).Center);
+        devices.Release(0);
+        _world.Step();
+    }
+
     public void Dispose() => _world.Dispose();
 }
