@@ -10,7 +10,7 @@ namespace Quellfin.Bench;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = GameSetup.HeadlessFrameTime;
 
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("quellfin-bench-").FullName;
 

@@ -15,6 +15,9 @@ public static class GameSetup
 {
     public const string StartScene = MainMenuScene.Name;
 
+    /// <summary>The frame time of a headless run: a 60 Hz display's.</summary>
+    public const float HeadlessFrameTime = 1f / 60f;
+
     public static readonly IReadOnlyList<string> SceneNames = [MainMenuScene.Name, LoadingScreenScene.Name, LevelScene.Name];
 
     /// <summary>

@@ -1,9 +1,7 @@
 using Quellfin.Engine;
 using Quellfin.Engine.Raylib;
-using Quellfin.Helpers;
 using Quellfin.Levels;
 using Quellfin.Managers;
-using Quellfin.MetaClasses;
 using Quellfin.Replays;
 using Quellfin.Scenes;
 
@@ -15,7 +13,6 @@ public static class Program
 
     private const int DesktopFailed = 1;
     private const int LevelFaults = 1;
-    private const float HeadlessFrameTime = 1f / 60f;
 
     /// <summary>The game's typeface, inside the resource folder; its licence lies beside it.</summary>
     internal const string FontFile = "Fonts/Quicksand-Bold.ttf";
@@ -143,7 +140,7 @@ public static class Program
             host.Runtime.Shutdown();
             return WrongOptions;
         }
-        host.Run(options.HeadlessFrames, HeadlessFrameTime);
+        host.Run(options.HeadlessFrames, GameSetup.HeadlessFrameTime);
         return recording.Finish(output, errors);
     }
 

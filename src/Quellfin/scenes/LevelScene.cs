@@ -318,11 +318,7 @@ public static class LevelScene
     {
         var rect = RectTransform.Create(name, parent.Transform);
         rect.SizeDelta = size;
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Shape = shape;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
+        return CanvasKit.Fill(rect, color, shape: shape);
     }
 
     private static void Stretch(RectTransform rect, float inset = 0f)
