@@ -257,11 +257,11 @@ public sealed class Scene
     {
         Tick<FixedUpdateCall>();
         var deltaTime = Runtime.Time.FixedDeltaTime;
+        var probe = Runtime.Probe;
         // By index: a contact call may ask for a system the scene did not have yet.
         for (var i = 0; i < _systems.Count; i++)
         {
             var system = _systems[i];
-            var probe = Runtime.Probe;
             probe?.BeginPart(system.GetType().Name);
             system.FixedStep(deltaTime);
             probe?.EndPart(system.GetType().Name);
@@ -272,10 +272,10 @@ public sealed class Scene
 
     internal void AdvanceSystems(float deltaTime)
     {
+        var probe = Runtime.Probe;
         for (var i = 0; i < _systems.Count; i++)
         {
             var system = _systems[i];
-            var probe = Runtime.Probe;
             probe?.BeginPart(system.GetType().Name);
             system.Advance(deltaTime);
             probe?.EndPart(system.GetType().Name);
